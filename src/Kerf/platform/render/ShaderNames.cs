@@ -1,0 +1,26 @@
+namespace Kerf.Platform.Render;
+
+/// <summary>
+/// The shaders the desktop renderer provides, by name. A material names one; the renderer binds
+/// the material's float, colour and texture properties to shader uniforms of the same names.
+/// </summary>
+public static class ShaderNames
+{
+    /// <summary>Directional light plus ambient; "_Color" tint, optional "_MainTex".</summary>
+    public const string Lit = "lit";
+
+    /// <summary>Flat "_Color" times optional "_MainTex", no lighting.</summary>
+    public const string Unlit = "unlit";
+
+    /// <summary>Vertex colours with alpha, both faces drawn (guide-line ribbons).</summary>
+    public const string VertexColor = "vertex-color";
+
+    /// <summary>Alpha-blended, unlit (beams, glows that darken nothing).</summary>
+    public const string Transparent = "transparent";
+
+    /// <summary>Additive, unlit (beams, sparks, glows).</summary>
+    public const string Additive = "additive";
+
+    /// <summary>Lit surface hollowed out where its paint mask "_MaskTex" is painted (the laser's groove).</summary>
+    public const string Hollow = "hollow";
+}
