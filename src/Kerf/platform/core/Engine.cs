@@ -466,11 +466,6 @@ public sealed class Engine
             return;
         }
 
-        if (obj.ActiveInHierarchy)
-        {
-            PropagateActivation(obj, false);
-        }
-
         DestroyTree(obj);
         var parent = obj.Transform.Parent;
         if (parent != null)
@@ -690,7 +685,9 @@ public sealed class Engine
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            Routines.StopAll(c);
+            // Each object is hidden and then destroyed before its parent, so a parent's OnDestroy
+            // still finds its children's final state but never a child that is still running.
+            DeactivateComponent(c, objectHidden: true);
             if (c.Awoken && !c.IsDestroyed)
             {
                 Invoke(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
