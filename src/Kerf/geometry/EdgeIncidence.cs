@@ -1,11 +1,14 @@
+using System.Buffers;
+
 namespace Kerf.Geometry;
 
 /// <summary>
 /// For every vertex, the positions of the edges that touch it, in list order. Used edges never
 /// come back, so each vertex keeps a cursor that only moves forwards: finding the earliest unused
-/// edge at a vertex costs, over a whole chaining, no more than the number of edges.
+/// edge at a vertex costs, over a whole chaining, no more than the number of edges. Its arrays
+/// are rented and go back on <see cref="Dispose"/>.
 /// </summary>
-internal sealed class EdgeIncidence
+internal sealed class EdgeIncidence : IDisposable
 {
     private readonly int[] _offsets;
     private readonly int[] _cursors;
@@ -13,7 +16,8 @@ internal sealed class EdgeIncidence
 
     public EdgeIncidence(ReadOnlySpan<Edge> edges, int vertexCount)
     {
-        _offsets = new int[vertexCount + 1];
+        _offsets = ArrayPool<int>.Shared.Rent(vertexCount + 1);
+        Array.Clear(_offsets, 0, vertexCount + 1);
         for (var i = 0; i < edges.Length; i++)
         {
             _offsets[edges[i].x + 1]++;
@@ -28,9 +32,9 @@ internal sealed class EdgeIncidence
             _offsets[v + 1] += _offsets[v];
         }
 
-        _cursors = new int[vertexCount];
+        _cursors = ArrayPool<int>.Shared.Rent(vertexCount);
         Array.Copy(_offsets, _cursors, vertexCount);
-        _edgePositions = new int[_offsets[vertexCount]];
+        _edgePositions = ArrayPool<int>.Shared.Rent(_offsets[vertexCount]);
 
         // Filled in list order, so every vertex's positions come out sorted; the cursors double as fill heads.
         for (var i = 0; i < edges.Length; i++)
@@ -57,5 +61,12 @@ internal sealed class EdgeIncidence
 
         _cursors[vertex] = cursor;
         return cursor < last ? _edgePositions[cursor] : -1;
+    }
+
+    public void Dispose()
+    {
+        ArrayPool<int>.Shared.Return(_offsets);
+        ArrayPool<int>.Shared.Return(_cursors);
+        ArrayPool<int>.Shared.Return(_edgePositions);
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Kerf.Platform.Core;
@@ -12,7 +13,7 @@ namespace Kerf.Geometry;
 /// that order: boundary edges keep their triangle's winding and come in triangle order, then
 /// corner order; a curve starts at the earliest edge still unused, only grows forwards from it,
 /// and where several unused edges touch its end it takes the earliest one. Both steps are linear
-/// in the mesh size (a table keyed by the unordered index pair, and per-vertex lists of edge
+/// in the mesh size (rows counted per unordered index pair, and per-vertex lists of edge
 /// positions that are walked forwards only), which yields exactly what comparing every pair of
 /// edges and searching the remaining list from its front would.
 /// </summary>
@@ -37,30 +38,23 @@ public static class MeshOutline
             GameLog.Error($"outline: {triangles.Length} indices is not a whole number of triangles, the last {triangles.Length - rowCount} are ignored");
         }
 
-        var uses = new Dictionary<long, int>(rowCount);
-        for (var i = 0; i < rowCount; i += 3)
-        {
-            for (var j = 0; j < 3; j++)
-            {
-                var key = UndirectedKey(triangles[i + j], triangles[i + ((j + 1) % 3)]);
-                CollectionsMarshal.GetValueRefOrAddDefault(uses, key, out _)++;
-            }
-        }
-
+        var sharedRows = ArrayPool<bool>.Shared.Rent(rowCount);
+        var shared = sharedRows.AsSpan(0, rowCount);
+        shared.Clear();
+        SharedEdgeFinder.MarkShared(triangles, rowCount, shared);
         var result = new List<Edge>();
         for (var i = 0; i < rowCount; i += 3)
         {
             for (var j = 0; j < 3; j++)
             {
-                var from = triangles[i + j];
-                var to = triangles[i + ((j + 1) % 3)];
-                if (uses[UndirectedKey(from, to)] == 1)
+                if (!shared[i + j])
                 {
-                    result.Add(new Edge(from, to));
+                    result.Add(new Edge(triangles[i + j], triangles[i + ((j + 1) % 3)]));
                 }
             }
         }
 
+        ArrayPool<bool>.Shared.Return(sharedRows);
         if (result.Count == 0)
         {
             GameLog.Info(NoBoundaryMessage);
@@ -86,8 +80,9 @@ public static class MeshOutline
 
         var edges = CollectionsMarshal.AsSpan(edgeLines);
         CheckIndices(edges, vertices.Length);
-        var incidence = new EdgeIncidence(edges, vertices.Length);
-        var used = new bool[edgeCount];
+        using var incidence = new EdgeIncidence(edges, vertices.Length);
+        var used = ArrayPool<bool>.Shared.Rent(edgeCount);
+        Array.Clear(used, 0, edgeCount);
         var chain = new List<int>();
         var firstUnused = 0;
 
@@ -143,6 +138,7 @@ public static class MeshOutline
             curves.Add(points);
         }
 
+        ArrayPool<bool>.Shared.Return(used);
         edgeLines.Clear();
         return curves;
     }
@@ -150,9 +146,6 @@ public static class MeshOutline
     /// <summary>The outline of a whole mesh: its boundary edges chained into curves.</summary>
     public static List<List<Vector3>> TrianglesAndVerticesEdge(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, bool logCurves) =>
         SpliteLines(TrianglesEdgeAnalysis(triangles), vertices, logCurves);
-
-    private static long UndirectedKey(int a, int b) =>
-        a <= b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private static void CheckIndices(ReadOnlySpan<Edge> edges, int vertexCount)
     {

@@ -57,6 +57,20 @@ public class OutlineOrderEquivalenceTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    public void MatchesReferenceOnWidelySpreadIndices(int seed)
+    {
+        // Indices far apart (and negative) take the hashing path instead of the dense buckets.
+        var random = new Random(seed);
+        int[] spread = [int.MinValue, -7, 0, 3, 1_000_000, int.MaxValue - 1, int.MaxValue];
+        var triangles = TestMeshes.Soup(60 * seed, spread.Length, random).Select(k => spread[k]).ToArray();
+
+        Assert.Equal(ReferenceOutline.Edges(triangles), MeshOutline.TrianglesEdgeAnalysis(triangles));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
     public void MatchesReferenceOnArbitraryEdgeLists(int seed)
