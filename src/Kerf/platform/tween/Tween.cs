@@ -401,7 +401,8 @@ public abstract class Tween
         var duration = _resolvedDuration;
         while (_position + Tolerance >= duration)
         {
-            var overshoot = (float)Math.Max(0, _position - duration);
+            // Time past the end within the tolerance is rounding of the stepped clock, not time played.
+            var overshoot = _position - duration > Tolerance ? (float)(_position - duration) : 0f;
             Evaluate(1f, _completedLoops);
             _completedLoops++;
             if (_loops > 0 && _completedLoops >= _loops)

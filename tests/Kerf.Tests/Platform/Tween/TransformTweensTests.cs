@@ -228,4 +228,31 @@ public class TransformTweensTests
         Assert.Equal(2f, renderer.Material!.GetFloat("_Cut"));
         Assert.Equal(0f, shared.Color.A);
     }
+
+    [Fact]
+    public void A_pop_of_two_delayed_scale_tweens_restarts_instead_of_stacking_when_killed_by_id()
+    {
+        var world = new TweenWorld();
+        var label = world.Engine.CreateObject("diamondCount").Transform;
+        void Pop()
+        {
+            world.Tweens.KillById("Diamond1");
+            world.Tweens.KillById("Diamond2");
+            label.LocalScale = Vector3.One;
+            label.TweenScale(1.2f, 0.1f).SetId("Diamond1");
+            label.TweenScale(1f, 0.05f).SetDelay(0.1f).SetId("Diamond2");
+        }
+
+        Pop();
+        world.Step(6);
+        Assert.Equal(new Vector3(1.2f), label.LocalScale);
+        world.Step(2);
+        Pop();
+        Assert.Equal(Vector3.One, label.LocalScale);
+        world.Step(6);
+        Assert.Equal(new Vector3(1.2f), label.LocalScale);
+        world.Step(3);
+        Assert.Equal(Vector3.One, label.LocalScale);
+        Assert.Equal(0, world.Tweens.Count);
+    }
 }

@@ -243,4 +243,18 @@ public class TweenControlTests
         Assert.Equal(1f, world.Value);
         Assert.Contains(capture.Errors, l => l.Contains("boom", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_delayed_call_fires_once_after_its_delay_unless_killed_by_id()
+    {
+        var world = new TweenWorld();
+        var fired = new List<string>();
+        world.Tweens.DelayedCall(0.5f, () => fired.Add("kept"));
+        world.Tweens.DelayedCall(0.5f, () => fired.Add("killed")).SetId("later");
+        world.Step(29);
+        Assert.Empty(fired);
+        world.Tweens.KillById("later");
+        world.Step(31);
+        Assert.Equal(new[] { "kept" }, fired);
+    }
 }
