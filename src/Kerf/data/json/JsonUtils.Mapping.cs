@@ -142,7 +142,36 @@ public static partial class JsonUtils
         }
 
         var (line, column) = LineAndColumn(lastDecode, lastErrorIndex);
-        return $" (line {line}, column {column}, near \"{getLastErrorSnippet()}\")";
+        return $" (line {line}, column {column}, near \"{OneLine(getLastErrorSnippet())}\")";
+    }
+
+    /// <summary>The text with line breaks and other control characters written as escapes, for one-line messages.</summary>
+    internal static string OneLine(string text)
+    {
+        var builder = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\n':
+                    builder.Append("\\n");
+                    break;
+                case '\r':
+                    builder.Append("\\r");
+                    break;
+                case '\t':
+                    builder.Append("\\t");
+                    break;
+                case < ' ':
+                    builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    builder.Append(c);
+                    break;
+            }
+        }
+
+        return builder.ToString();
     }
 
     internal static (int Line, int Column) LineAndColumn(string text, int index)

@@ -161,7 +161,7 @@ public sealed class GameTables
         {
             var (line, column) = JsonUtils.LineAndColumn(text, e.Index);
             throw new ContentException(
-                $"{path}, line {line}, column {column}: '{e.NumberText}' is not a number; expected an integer or a number with a decimal point (near \"{JsonUtils.getLastErrorSnippet()}\")", e);
+                $"{path}, line {line}, column {column}: '{e.NumberText}' is not a number; expected an integer or a number with a decimal point (near \"{JsonUtils.OneLine(JsonUtils.getLastErrorSnippet())}\")", e);
         }
         catch (ContentException e)
         {
@@ -180,7 +180,7 @@ public sealed class GameTables
 
         return assets.TryGet<T>(name, out var asset)
             ? asset
-            : throw new ContentException($"{place}: \"{key}\" names \"{name}\"; expected the name of {kind} the game registers");
+            : throw new ContentException($"{place}: \"{key}\" names \"{JsonUtils.OneLine(name)}\"; expected the name of {kind} the game registers");
     }
 
     // Icons may be registered as plain textures or as CPU textures; either answers an icon name.
@@ -198,7 +198,7 @@ public sealed class GameTables
 
         return assets.TryGet<Texture2D>(name, out var cpuTexture)
             ? cpuTexture
-            : throw new ContentException($"{place}: \"{key}\" names \"{name}\"; expected the name of a texture the game registers");
+            : throw new ContentException($"{place}: \"{key}\" names \"{JsonUtils.OneLine(name)}\"; expected the name of a texture the game registers");
     }
 
     private static void AddName(SortedSet<string> names, string name)

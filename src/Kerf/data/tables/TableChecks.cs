@@ -26,7 +26,7 @@ internal static class TableChecks
             if (!SceneManager.IsValidName(level.level))
             {
                 throw new ContentException(
-                    $"{tables.PathOf(GameTables.LevelConfigFile)}: record {i + 1} (id {level.id}): \"level\" is \"{level.level}\"; expected a scene name of letters, digits, '_' or '-'");
+                    $"{tables.PathOf(GameTables.LevelConfigFile)}: record {i + 1} (id {level.id}): \"level\" is \"{JsonUtils.OneLine(level.level)}\"; expected a scene name of letters, digits, '_' or '-'");
             }
         }
     }

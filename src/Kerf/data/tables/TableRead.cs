@@ -50,7 +50,7 @@ internal static class TableRead
             var value = record[key];
             if (value is int or string)
             {
-                return value is string text ? $" ({key} \"{text}\")" : $" ({key} {value})";
+                return value is string text ? $" ({key} \"{JsonUtils.OneLine(text)}\")" : $" ({key} {value})";
             }
         }
 
@@ -60,10 +60,10 @@ internal static class TableRead
     public static string Describe(object? value) => value switch
     {
         null => "null",
-        string s => $"the text \"{s}\"",
+        string s => $"the text \"{JsonUtils.OneLine(s)}\"",
         bool b => b ? "true" : "false",
         int i => i.ToString(CultureInfo.InvariantCulture),
-        float f => $"{f.ToString(CultureInfo.InvariantCulture)} (a number with a decimal point)",
+        float f => $"{(float.IsFinite(f) && f % 1 == 0 ? f.ToString("0.0", CultureInfo.InvariantCulture) : f.ToString(CultureInfo.InvariantCulture))} (a number with a decimal point)",
         Hashtable => "an object",
         IList => "an array",
         _ => value.GetType().Name,
