@@ -298,6 +298,29 @@ public sealed class DataManagerTests
     }
 
     [Fact]
+    public void The_profile_survives_a_restart_on_the_file_store()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "kerf-profile-" + Guid.NewGuid().ToString("N"), "profile.txt");
+        try
+        {
+            var first = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Settings = new Kerf.Platform.Store.FileSettingsStore(path) });
+            var before = first.CreateObject("Profile").AddComponent<DataManager>();
+            before.Diamond = 135;
+            before.LevelIndex = 9;
+            before.RewardLaserStateByIndex(4);
+
+            var second = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Settings = new Kerf.Platform.Store.FileSettingsStore(path) });
+            var after = second.CreateObject("Profile").AddComponent<DataManager>();
+
+            Assert.Equal((135, 9, 1), (after.Diamond, after.LevelIndex, after.GetLaserStateByIndex(4)));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_fly_band_comes_from_the_fly_table()
     {
         var f = new ProfileFixture();

@@ -113,6 +113,27 @@ public sealed class GameTablesTests : IDisposable
     }
 
     [Fact]
+    public void The_loaded_tables_are_handed_to_the_profile()
+    {
+        var (engine, log) = TestEngines.WithCapture();
+        var tables = GameTables.Load(_content);
+        var profile = engine.CreateObject("Profile").AddComponent<DataManager>();
+
+        tables.ApplyTo(profile);
+
+        Assert.Same(tables.LevelConfig, profile.levelConfigDataList);
+        Assert.Same(tables.Laser, profile.laserDataList);
+        Assert.Same(tables.Material, profile.materialDataList);
+        Assert.Same(tables.CurrencyUnit, profile.currencyUnitDataList);
+        Assert.Same(tables.CurrencyFly, profile.currencyFlyList);
+        Assert.Same(tables.LaserUnlock, profile.laserUnlockDataList);
+        Assert.Equal("100.00K", profile.GetShowGoldText(100000, 0, 4));
+        Assert.Equal(200, profile.GetCurrentLaserUnlockCost());
+        Assert.Equal(1, profile.GetCurrentLaserData()!.id);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void Every_shipped_document_survives_a_write_and_read_back()
     {
         TestEngines.WithCapture();
