@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Store;
@@ -136,13 +137,13 @@ public sealed partial class DataManager : Component
 
     public static void RaiseGetDiamond() => OnGetDiamond?.Invoke();
 
-    public int GetLaserStateByIndex(int index) => GetValue("LaserState" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+    public int GetLaserStateByIndex(int index) => GetValue("LaserState" + index.ToString(CultureInfo.InvariantCulture), 0);
 
-    public void RewardLaserStateByIndex(int index) => SetValue("LaserState" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+    public void RewardLaserStateByIndex(int index) => SetValue("LaserState" + index.ToString(CultureInfo.InvariantCulture), 1);
 
-    public int GetMaterialStateByIndex(int index) => GetValue("MaterialState" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+    public int GetMaterialStateByIndex(int index) => GetValue("MaterialState" + index.ToString(CultureInfo.InvariantCulture), 0);
 
-    public void RewardMaterialStateByIndex(int index) => SetValue("MaterialState" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+    public void RewardMaterialStateByIndex(int index) => SetValue("MaterialState" + index.ToString(CultureInfo.InvariantCulture), 1);
 
     /// <summary>A gun is owned once won, or from the start when its record says so.</summary>
     public bool IsLaserOwned(LaserData laser) => laser.unLockType == 0 || GetLaserStateByIndex(laser.id) == 1;
