@@ -1,0 +1,84 @@
+namespace Kerf.Platform.Store;
+
+/// <summary>
+/// Where the player's files live. $KERF_PROFILE_DIR, when set, holds everything (tests, bots and
+/// portable installs). Otherwise: on Linux the XDG base directories ($XDG_DATA_HOME/kerf for the
+/// profile, $XDG_STATE_HOME/kerf for state and logs, defaulting to ~/.local/share and
+/// ~/.local/state), on Windows %APPDATA%/Kerf, on macOS ~/Library/Application Support/Kerf.
+/// </summary>
+public sealed class UserPaths
+{
+    public const string ProfileDirectoryVariable = "KERF_PROFILE_DIR";
+
+    public const string SettingsFileName = "profile.txt";
+
+    public UserPaths(string profileDirectory, string stateDirectory, string logDirectory)
+    {
+        ProfileDirectory = profileDirectory;
+        StateDirectory = stateDirectory;
+        LogDirectory = logDirectory;
+    }
+
+    public enum HostSystem
+    {
+        Linux,
+        Windows,
+        MacOS,
+    }
+
+    public string ProfileDirectory { get; }
+
+    public string StateDirectory { get; }
+
+    public string LogDirectory { get; }
+
+    /// <summary>The settings store's file.</summary>
+    public string SettingsFile => Path.Combine(ProfileDirectory, SettingsFileName);
+
+    public static UserPaths FromEnvironment() =>
+        Resolve(Environment.GetEnvironmentVariable, CurrentSystem(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The paths for a given environment, system and home directory.</summary>
+    public static UserPaths Resolve(Func<string, string?> environment, HostSystem system, string homeDirectory)
+    {
+        var overridden = environment(ProfileDirectoryVariable);
+        if (!string.IsNullOrEmpty(overridden))
+        {
+            var root = Path.GetFullPath(overridden);
+            return new UserPaths(root, root, Path.Combine(root, "logs"));
+        }
+
+        switch (system)
+        {
+            case HostSystem.Windows:
+            {
+                var appData = environment("APPDATA");
+                var root = Path.Combine(string.IsNullOrEmpty(appData) ? Path.Combine(homeDirectory, "AppData", "Roaming") : appData, "Kerf");
+                return new UserPaths(root, root, Path.Combine(root, "logs"));
+            }
+
+            case HostSystem.MacOS:
+            {
+                var root = Path.Combine(homeDirectory, "Library", "Application Support", "Kerf");
+                return new UserPaths(root, root, Path.Combine(root, "logs"));
+            }
+
+            default:
+            {
+                var data = Path.Combine(XdgBase(environment, "XDG_DATA_HOME", homeDirectory, ".local", "share"), "kerf");
+                var state = Path.Combine(XdgBase(environment, "XDG_STATE_HOME", homeDirectory, ".local", "state"), "kerf");
+                return new UserPaths(data, state, Path.Combine(state, "logs"));
+            }
+        }
+    }
+
+    private static HostSystem CurrentSystem() =>
+        OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+
+    // The XDG rules ignore a relative path in these variables.
+    private static string XdgBase(Func<string, string?> environment, string variable, string home, string first, string second)
+    {
+        var value = environment(variable);
+        return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(home, first, second);
+    }
+}
