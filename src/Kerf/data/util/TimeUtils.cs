@@ -112,5 +112,7 @@ public static class TimeUtils
     private static DateTime LocalEpoch => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(Begin, DateTimeKind.Utc), _zone);
 
     // The one read of the wall clock in the game; everything else runs on the frame clock.
+    #pragma warning disable RS0030 // the wall clock is read here and only here, on purpose
     private static DateTimeOffset WallClock() => DateTimeOffset.UtcNow;
+    #pragma warning restore RS0030
 }

@@ -36,7 +36,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         }
 
+        #pragma warning disable RS0030 // the wall clock is read here and only here, on purpose
         var stamp = System.DateTimeOffset.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        #pragma warning restore RS0030
         _writer.WriteLine($"{stamp} {(level == LogLevel.Error ? "error" : "info ")} {message}");
     }
 
