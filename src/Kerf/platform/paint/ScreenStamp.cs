@@ -16,11 +16,12 @@ public sealed class ScreenStamp : Component
     /// <summary>Sample points closer than this (in pixels) to the last stamped one add no stamp of their own.</summary>
     private const float RepeatPixels = 0.5f;
 
-    /// <summary>The camera whose rays are cast; null uses the main camera.</summary>
+    /// <summary>The camera whose rays are cast; null uses the main camera (looked up again whenever the one found is hidden or gone).</summary>
     public Camera? camera;
 
     public PaintBrush brush = new();
 
+    private Camera? _mainCamera;
     private bool _reportedNoCamera;
 
     /// <summary>
@@ -130,7 +131,18 @@ public sealed class ScreenStamp : Component
 
     private Camera? ResolveCamera()
     {
-        var cam = camera ?? Camera.Main;
+        var cam = camera;
+        if (cam == null)
+        {
+            // Looking the main camera up walks the scene; keep it while it is shown so a stamp stays cheap.
+            if (_mainCamera == null || !_mainCamera.IsActiveAndEnabled)
+            {
+                _mainCamera = Camera.Main;
+            }
+
+            cam = _mainCamera;
+        }
+
         if (cam == null || cam.IsDestroyed)
         {
             if (!_reportedNoCamera)

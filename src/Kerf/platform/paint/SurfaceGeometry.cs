@@ -19,6 +19,7 @@ internal sealed class SurfaceGeometry
     private Mesh? _mesh;
     private int _meshVersion = -1;
     private int _transformVersion = -1;
+    private Matrix4x4 _matrix;
 
     public ReadOnlySpan<PaintTriangle> Triangles => _triangles.AsSpan(0, _count);
 
@@ -32,7 +33,7 @@ internal sealed class SurfaceGeometry
     /// <summary>Scratch list for the triangles near one stamp; reused so a stamp allocates nothing.</summary>
     public List<int> Nearby => _nearby;
 
-    /// <summary>Brings the cache up to date with the mesh and the transform; false when there is nothing to hit.</summary>
+    /// <summary>Brings the cache up to date with the mesh and the object's placement; false when there is nothing to hit.</summary>
     public bool Refresh(Mesh? mesh, Transform transform)
     {
         if (mesh == null)
@@ -42,12 +43,21 @@ internal sealed class SurfaceGeometry
             return false;
         }
 
-        if (mesh != _mesh || mesh.GeometryVersion != _meshVersion || transform.Version != _transformVersion)
+        var moved = false;
+        if (transform.Version != _transformVersion)
         {
-            Build(mesh, transform.LocalToWorldMatrix);
+            // A transform reports every write, also one that puts back the same placement.
+            var matrix = transform.LocalToWorldMatrix;
+            moved = matrix != _matrix;
+            _matrix = matrix;
+            _transformVersion = transform.Version;
+        }
+
+        if (moved || mesh != _mesh || mesh.GeometryVersion != _meshVersion)
+        {
+            Build(mesh, _matrix);
             _mesh = mesh;
             _meshVersion = mesh.GeometryVersion;
-            _transformVersion = transform.Version;
         }
 
         return _count > 0;

@@ -4,7 +4,7 @@ namespace Kerf.Platform.Paint;
 
 /// <summary>
 /// A bounding-volume tree over a surface's triangles, so a ray or a brush only looks at the few
-/// triangles near it. Built by median splits on the longest axis; its buffers are kept and
+/// triangles near it. Built by splitting at the middle of the longest axis; its buffers are kept and
 /// reused when the surface is rebuilt, so moving a surface allocates only when it grows.
 /// </summary>
 internal sealed class TriangleTree
@@ -14,8 +14,9 @@ internal sealed class TriangleTree
 
     private Node[] _nodes = Array.Empty<Node>();
     private int[] _order = Array.Empty<int>();
-    private float[] _keys = Array.Empty<float>();
     private Vector3[] _centres = Array.Empty<Vector3>();
+    private Vector3[] _boxMin = Array.Empty<Vector3>();
+    private Vector3[] _boxMax = Array.Empty<Vector3>();
     private int _nodeCount;
 
     public bool IsEmpty => _nodeCount == 0;
@@ -34,17 +35,23 @@ internal sealed class TriangleTree
         }
 
         Grow(ref _order, n);
-        Grow(ref _keys, n);
         Grow(ref _centres, n);
+        Grow(ref _boxMin, n);
+        Grow(ref _boxMax, n);
         Grow(ref _nodes, 2 * n);
+
+        // The build walks compact copies of the boxes, not the large triangle records, and keeps
+        // them in the same order as the triangle list it partitions so every pass reads in sequence.
         for (var i = 0; i < n; i++)
         {
             _order[i] = i;
-            _centres[i] = (triangles[i].Min + triangles[i].Max) * 0.5f;
+            _boxMin[i] = triangles[i].Min;
+            _boxMax[i] = triangles[i].Max;
+            _centres[i] = (_boxMin[i] + _boxMax[i]) * 0.5f;
         }
 
         _nodeCount = 1;
-        BuildNode(triangles, 0, 0, n, 0);
+        BuildNode(0, 0, n, 0);
     }
 
     /// <summary>The nearest triangle the ray meets closer than <paramref name="maxDistance"/>, from either side.</summary>
@@ -167,7 +174,7 @@ internal sealed class TriangleTree
     }
 
     /// <summary>Fills the already reserved slot <paramref name="nodeIndex"/> with the node over order entries first .. first + count.</summary>
-    private void BuildNode(ReadOnlySpan<PaintTriangle> triangles, int nodeIndex, int first, int count, int depth)
+    private void BuildNode(int nodeIndex, int first, int count, int depth)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -175,11 +182,10 @@ internal sealed class TriangleTree
         var centreMax = new Vector3(float.MinValue);
         for (var i = first; i < first + count; i++)
         {
-            var index = _order[i];
-            min = Vector3.Min(min, triangles[index].Min);
-            max = Vector3.Max(max, triangles[index].Max);
-            centreMin = Vector3.Min(centreMin, _centres[index]);
-            centreMax = Vector3.Max(centreMax, _centres[index]);
+            min = Vector3.Min(min, _boxMin[i]);
+            max = Vector3.Max(max, _boxMax[i]);
+            centreMin = Vector3.Min(centreMin, _centres[i]);
+            centreMax = Vector3.Max(centreMax, _centres[i]);
         }
 
         _nodes[nodeIndex].Min = min;
@@ -192,24 +198,44 @@ internal sealed class TriangleTree
             return;
         }
 
+        // Split at the middle of the centres' spread on its longest axis: linear work per level,
+        // so a level-sized surface builds in well under a millisecond.
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        for (var i = first; i < first + count; i++)
+        var middle = Component(centreMin + spread * 0.5f, axis);
+        var i0 = first;
+        var i1 = first + count - 1;
+        while (i0 <= i1)
         {
-            var c = _centres[_order[i]];
-            _keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
+            if (Component(_centres[i0], axis) < middle)
+            {
+                i0++;
+            }
+            else
+            {
+                (_order[i0], _order[i1]) = (_order[i1], _order[i0]);
+                (_centres[i0], _centres[i1]) = (_centres[i1], _centres[i0]);
+                (_boxMin[i0], _boxMin[i1]) = (_boxMin[i1], _boxMin[i0]);
+                (_boxMax[i0], _boxMax[i1]) = (_boxMax[i1], _boxMax[i0]);
+                i1--;
+            }
         }
 
-        Array.Sort(_keys, _order, first, count);
-        var half = count / 2;
+        var half = i0 - first;
+        if (half == 0 || half == count)
+        {
+            half = count / 2;
+        }
 
         // Children sit next to each other so a node needs only the index of the first.
         var left = _nodeCount;
         _nodeCount += 2;
         _nodes[nodeIndex].First = left;
         _nodes[nodeIndex].Count = 0;
-        BuildNode(triangles, left, first, half, depth + 1);
-        BuildNode(triangles, left + 1, first + half, count - half, depth + 1);
+        BuildNode(left, first, half, depth + 1);
+        BuildNode(left + 1, first + half, count - half, depth + 1);
     }
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     private static bool RayMeetsBox(Vector3 origin, Vector3 inverse, Vector3 min, Vector3 max, float maxDistance)
     {

@@ -244,6 +244,8 @@ public class ScreenStampTests
             Assert.Equal(0.5f, still.Uv.X, 3);
         }
 
+        surface.Transform.Position = Vector3.Zero; // a write that changes nothing
+        Assert.True(stage.Stamp.Raycast(centre, out _));
         Assert.Equal(1, geometry.Builds);
 
         surface.Transform.Position = new Vector3(0.5f, 0f, 0f);
