@@ -97,9 +97,11 @@ public sealed class ScreenStamp : Component
     /// <summary>Paints the brush into the hit surface's mask around the hit point; returns how many texels grew stronger.</summary>
     public int Paint(in SurfaceHit hit, float pressure = 1f)
     {
-        var mask = hit.Surface.Mask;
-        var geometry = hit.Surface.Geometry;
-        if (mask == null || geometry == null)
+        var mask = hit.Surface?.Mask;
+        var geometry = hit.Surface?.Geometry;
+
+        // The brush is set by the scene; a scene that leaves it empty paints nothing rather than failing.
+        if (mask == null || geometry == null || brush == null)
         {
             return 0;
         }

@@ -137,6 +137,7 @@ public class ScreenStampTests
         { "not a number", st => st.Stamp.HandleTouch(0, false, true, 1f, N, N, N, N, N) },
         { "no finger", st => st.Stamp.HandleTouch(-1, false, true, 1f, C, C, C, C, C) },
         { "zero radius", st => { st.Stamp.brush.radius = 0f; st.Stamp.StampAt(C); return 0; } },
+        { "no brush", st => { st.Stamp.brush = null!; st.Stamp.StampAt(C); return 0; } },
         { "no camera", st => { st.Engine.Destroy(st.Camera.SceneObject); return st.Stamp.StampAt(C) ? 1 : 0; } },
     };
 
