@@ -168,7 +168,12 @@ public sealed class PhysicsWorld
 
             var owner = ((IColliderShape)proxy).Owner;
             var hit = new RaycastHit(owner, ray.GetPoint(lambda), Vector3.Normalize(PhysicsMath.ToV(normal)), lambda);
-            var existing = results.FindIndex(h => h.Collider == owner);
+            var existing = -1;
+            for (var i = 0; i < results.Count && existing < 0; i++)
+            {
+                existing = results[i].Collider == owner ? i : -1;
+            }
+
             if (existing < 0)
             {
                 results.Add(hit);
