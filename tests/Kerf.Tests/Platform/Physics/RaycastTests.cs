@@ -239,4 +239,32 @@ public class RaycastTests
         Assert.Equal(10f, hit.Distance, 2);
         Assert.True(hit.Normal.Y > 0.999f);
     }
+
+    [Theory]
+    [InlineData(CapsuleDirection.X, 0.8f, 0f, true)]
+    [InlineData(CapsuleDirection.X, 0f, 0.8f, false)]
+    [InlineData(CapsuleDirection.Z, 0f, 0.8f, true)]
+    [InlineData(CapsuleDirection.Z, 0.8f, 0f, false)]
+    [InlineData(CapsuleDirection.Y, 0.8f, 0f, false)]
+    public void A_capsule_lies_along_its_direction(CapsuleDirection direction, float x, float z, bool hits)
+    {
+        var scene = new PhysicsScene();
+        var capsule = scene.Engine.CreateObject("capsule").AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.25f;
+        capsule.Height = 2f;
+        capsule.Direction = direction;
+
+        var hit = scene.Physics.Raycast(new Ray(new Vector3(x, 10, z), -Vector3.UnitY), out var result);
+
+        Assert.Equal(hits, hit);
+        if (hits)
+        {
+            // The library casts against capsules iteratively, to within a few millimetres.
+            Assert.Equal(9.75, result.Distance, 0.01);
+        }
+
+        var reach = capsule.Bounds.Extents;
+        Assert.Equal(direction == CapsuleDirection.Y ? 1f : 0.25f, reach.Y, 2);
+        Assert.Equal(direction == CapsuleDirection.X ? 1f : 0.25f, reach.X, 2);
+    }
 }
