@@ -10,6 +10,16 @@ public sealed class GameController : Component
 
     public static GameController? Instance => _instance;
 
+    protected internal override void Awake() => _instance = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
     public void OnPlayerDown()
     {
     }

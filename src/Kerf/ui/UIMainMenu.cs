@@ -9,6 +9,16 @@ public sealed class UIMainMenu : Component
 
     public static UIMainMenu? Instance => _instance;
 
+    protected internal override void Awake() => _instance = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
     public void CloseReadyTips()
     {
     }
