@@ -104,6 +104,7 @@ public static class UiDemoScene
 
         var disabled = UiFactory.CreateButton(root, "LockedButton", "LOCKED", Color.FromHex("#6C7AA8")).Place(Anchors.Top, new Vector2(340f, -260f), new Vector2(300f, 120f));
         disabled.Interactable = false;
+        disabled.GetComponentInChildren<Text>()!.Color = Muted;
     }
 
     private static (Slider Slider, Text Label) BuildProgress(Transform root)
