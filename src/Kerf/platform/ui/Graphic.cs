@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Platform.Tween;
 
 namespace Kerf.Platform.Ui;
 
@@ -11,12 +12,18 @@ namespace Kerf.Platform.Ui;
 /// transparent (an invisible press catcher); hidden objects and disabled graphics neither draw
 /// nor catch anything.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTweenTarget
 {
     [Copied] private Color _color = Color.White;
     [Copied] private bool _raycastTarget = true;
     private Color _transitionTint = Color.White;
     private RectTransform? _rect;
+
+    Color IColorTweenTarget.TweenColor
+    {
+        get => Color;
+        set => Color = value;
+    }
 
     public Color Color
     {
