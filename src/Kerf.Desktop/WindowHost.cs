@@ -40,6 +40,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window, or returns null after one clear line when there is no display or no usable GPU.</summary>
     public static WindowHost? TryOpen(HostOptions options, Log log)
     {
+        if (!DisplayProbe.HasDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"kerf: {reason}; run with --headless to play without a window");
+            return null;
+        }
+
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);

@@ -57,6 +57,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the audio device, or returns null after one line when there is none (the game then plays silent).</summary>
     public static RaylibAudioBackend? TryCreate(TextWriter errors)
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
