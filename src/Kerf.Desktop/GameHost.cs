@@ -43,6 +43,7 @@ public static class GameHost
 
         using (window)
         {
+            GameSetup.AddOverlays(window, engine);
             engine.Scenes.Load(scene);
             return window.Run(engine);
         }

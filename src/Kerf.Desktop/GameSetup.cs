@@ -33,6 +33,13 @@ public static class GameSetup
         return engine;
     }
 
+    /// <summary>The overlays every window gets, drawn over the 3D scene in this order (the interface goes here too).</summary>
+    public static void AddOverlays(WindowHost window, Engine engine)
+    {
+        _ = engine;
+        window.AddOverlay(new StatsOverlay(window.Renderer));
+    }
+
     public static void RegisterScenes(Engine engine)
     {
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);

@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private readonly CameraShake _shake = new();
     private readonly RaylibInput _input = new();
     private bool _disposed;
+    private int _libraryScreenshots;
 
     private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio)
     {
@@ -95,6 +96,8 @@ public sealed class WindowHost : IDisposable
         }
 
         engine.Haptics.Pulsed += pulse => HapticFeedback.Play(pulse, _shake, engine.Audio);
+        engine.App.SentToBackground += Raylib.MinimizeWindow;
+        var frameRate = engine.Clock.TargetFrameRate;
         engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         var frames = 0L;
@@ -109,6 +112,12 @@ public sealed class WindowHost : IDisposable
                 engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
 
+            if (engine.Clock.TargetFrameRate != frameRate)
+            {
+                frameRate = engine.Clock.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(1, frameRate));
+            }
+
             var keys = _input.Poll(engine);
             HandleHostKeys(engine, keys);
             engine.Step(dt);
@@ -118,13 +127,7 @@ public sealed class WindowHost : IDisposable
             var last = _options.Frames is { } limit && frames + 1 >= limit;
             draw.Restart();
             Raylib.BeginDrawing();
-            _renderer.Render(engine, _shake.Offset);
-            foreach (var overlay in _overlays)
-            {
-                overlay.Draw(engine, _renderer.Textures);
-            }
-
-            Rlgl.DrawRenderBatchActive();
+            DrawFrame(engine);
             if (last && _options.ScreenshotPath != null)
             {
                 SaveScreenshot(_options.ScreenshotPath);
@@ -132,20 +135,18 @@ public sealed class WindowHost : IDisposable
 
             if (keys.Screenshot)
             {
-                var path = ScreenshotPaths.NewUserScreenshotPath();
-                if (path != null)
-                {
-                    SaveScreenshot(path);
-                }
-                else
-                {
-                    _log.Error("kerf: found no pictures or state directory to save the screenshot in");
-                }
+                SaveUserScreenshot();
             }
 
             draw.Stop();
             drawTicks += draw.ElapsedTicks;
+            var pressed = DateTime.UtcNow;
             Raylib.EndDrawing();
+            if (keys.Screenshot)
+            {
+                RemoveLibraryScreenshot(pressed);
+            }
+
             frames++;
             if (last)
             {
@@ -153,10 +154,13 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        if (_options.ScreenshotPath != null && _options.Frames == null)
+        if (_options.ScreenshotPath != null && (_options.Frames == null || frames < _options.Frames))
         {
-            // The window was closed; the frame last shown is gone with the back buffer, so say so rather than write a stale file.
-            _log.Error("kerf: --screenshot without --frames is saved only when the run ends by its frame count");
+            // Closed before the frame count: what was on screen is gone with the swapped buffer, so draw it once more to save it.
+            Raylib.BeginDrawing();
+            DrawFrame(engine);
+            SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
         }
 
         var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
@@ -177,6 +181,56 @@ public sealed class WindowHost : IDisposable
         _renderer.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private void DrawFrame(Engine engine)
+    {
+        _renderer.Render(engine, _shake.Offset);
+        foreach (var overlay in _overlays)
+        {
+            overlay.Draw(engine, _renderer.Textures);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void SaveUserScreenshot()
+    {
+        var path = ScreenshotPaths.NewUserScreenshotPath();
+        if (path != null)
+        {
+            SaveScreenshot(path);
+        }
+        else
+        {
+            _log.Error("kerf: found no pictures or state directory to save the screenshot in");
+        }
+    }
+
+    // The window library saves its own "screenshotNNN.png" into the working directory when F12 goes
+    // down (a built-in it cannot be told to skip). Ours went to the pictures or state directory, so the
+    // stray copy it just wrote is removed; an older file of that name is left alone.
+    private void RemoveLibraryScreenshot(DateTime pressedUtc)
+    {
+        var name = $"screenshot{_libraryScreenshots++:000}.png";
+        foreach (var dir in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            var path = Path.Combine(dir, name);
+            try
+            {
+                if (File.Exists(path) && File.GetLastWriteTimeUtc(path) >= pressedUtc.AddSeconds(-2))
+                {
+                    File.Delete(path);
+                    return;
+                }
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     private void HandleHostKeys(Engine engine, HostKeys keys)

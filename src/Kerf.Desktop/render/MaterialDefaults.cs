@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerf.Platform.Render;
 
 namespace Kerf.Desktop.Render;
 
@@ -26,6 +25,4 @@ public static class MaterialDefaults
 
     /// <summary>An unset mask must cut nothing away, so masks default to transparent; every other texture to white.</summary>
     public static bool SamplerIsClear(string name) => name == MaskTexture;
-
-    public static bool IsMainTexture(string name) => name == Material.MainTextureProperty;
 }

@@ -86,9 +86,6 @@ public sealed partial class ShaderProgram : IDisposable
 
     public int ViewPosition { get; }
 
-    public IEnumerable<string> MaterialUniforms =>
-        _floats.Select(f => f.Name).Concat(_vectors.Select(v => v.Name)).Concat(_samplers.Select(s => s.Name));
-
     /// <summary>Sends the material's properties; returns how many texture slots it used.</summary>
     public unsafe int BindMaterial(Material material, GpuTextureCache textures, RlTexture? mainFallback)
     {
