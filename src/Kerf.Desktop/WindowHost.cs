@@ -165,7 +165,7 @@ public sealed class WindowHost : IDisposable
 
         var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
         var drawMs = frames > 0 ? drawTicks * 1000.0 / Stopwatch.Frequency / frames : 0;
-        _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, drawing {drawMs:0.00} ms a frame, scene '{engine.Scenes.ActiveSceneName}'");
+        _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, scene '{engine.Scenes.ActiveSceneName}'");
         engine.Settings.Save();
         return 0;
     }

@@ -53,6 +53,9 @@ public sealed class SceneRenderer : IDisposable
 
     public MeshCache Meshes => _meshes;
 
+    /// <summary>Whole or dirty-rectangle texture uploads so far.</summary>
+    public int TextureUploads => _textures.UploadCount;
+
     /// <summary>Draw calls of the last frame, all cameras.</summary>
     public int DrawCalls { get; private set; }
 
