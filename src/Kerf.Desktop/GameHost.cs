@@ -1,4 +1,5 @@
 using Kerf.Platform.Core;
+using Kerf.Platform.Store;
 
 namespace Kerf.Desktop;
 
@@ -14,6 +15,8 @@ public static class GameHost
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
+        using var logFile = new FileLogSink(Path.Combine(UserPaths.FromEnvironment().LogDirectory, "kerf.log"));
+        log.AddSink(logFile);
         var engine = GameSetup.CreateEngine(options, log);
         var scene = GameSetup.ChooseStartScene(engine, options, Console.Error);
         if (scene == null)

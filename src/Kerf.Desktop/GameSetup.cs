@@ -1,4 +1,5 @@
 using Kerf.Desktop.Demo;
+using Kerf.Desktop.Ui;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;
 
@@ -8,14 +9,15 @@ namespace Kerf.Desktop;
 public static class GameSetup
 {
     /// <summary>
-    /// THE place where the settings store is made. For now it lives in memory; when the file store
-    /// lands it is created here from <see cref="HostOptions.ProfileDirectory"/> (or the user's
-    /// default profile place when that is null).
+    /// The one place the settings store is made: the profile file in <c>--profile DIR</c> when given,
+    /// else in the user's profile directory (<see cref="UserPaths"/>, which honours KERF_PROFILE_DIR).
     /// </summary>
-    public static ISettingsStore CreateSettingsStore(HostOptions options)
+    public static ISettingsStore CreateSettingsStore(HostOptions options, Log log)
     {
-        _ = options.ProfileDirectory;
-        return new MemorySettingsStore();
+        var file = options.ProfileDirectory != null
+            ? Path.Combine(options.ProfileDirectory, UserPaths.SettingsFileName)
+            : UserPaths.FromEnvironment().SettingsFile;
+        return new FileSettingsStore(file, log);
     }
 
     public static Engine CreateEngine(HostOptions options, Log log)
@@ -24,7 +26,7 @@ public static class GameSetup
         {
             Seed = options.Seed,
             Log = log,
-            Settings = CreateSettingsStore(options),
+            Settings = CreateSettingsStore(options, log),
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
@@ -36,13 +38,16 @@ public static class GameSetup
     /// <summary>The overlays every window gets, drawn over the 3D scene in this order (the interface goes here too).</summary>
     public static void AddOverlays(WindowHost window, Engine engine)
     {
-        _ = engine;
+        var ui = new UiDrawer(engine.Log);
+        ui.Install(engine);
+        window.AddOverlay(ui);
         window.AddOverlay(new StatsOverlay(window.Renderer));
     }
 
     public static void RegisterScenes(Engine engine)
     {
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        UiDemoScene.Register(engine);
     }
 
     /// <summary>
