@@ -1,6 +1,4 @@
-using System.Numerics;
 using Kerf.Platform.Core;
-using Kerf.Platform.Render;
 
 namespace Kerf.Platform.Anim;
 
@@ -43,7 +41,7 @@ public sealed class Animator : Component
     /// <summary>Keep the state and time while disabled instead of starting over from the default state.</summary>
     public bool keepStateOnDisable;
 
-    private readonly List<AnimationBinding> _bindings = new();
+    private readonly AnimationPose _pose = new();
     private readonly List<Component> _receivers = new();
     private AnimatorController? _boundController;
     private AnimatorState? _state;
@@ -176,11 +174,11 @@ public sealed class Animator : Component
             }
 
             // The state that ends leaves its last pose, which the next state may not animate.
-            ApplyPose();
+            _pose.Apply((float)_time);
             Enter(next);
         }
 
-        ApplyPose();
+        _pose.Apply((float)_time);
     }
 
     protected internal override void Update() => Evaluate(useUnscaledTime ? Engine.Clock.UnscaledDeltaTime : Engine.Clock.DeltaTime);
@@ -192,7 +190,7 @@ public sealed class Animator : Component
         if (!keepStateOnDisable)
         {
             _state = null;
-            _bindings.Clear();
+            _pose.Clear();
         }
     }
 
@@ -202,7 +200,7 @@ public sealed class Animator : Component
         {
             _boundController = runtimeAnimatorController;
             _state = null;
-            _bindings.Clear();
+            _pose.Clear();
         }
 
         if (_state == null && _boundController?.DefaultState is { } first)
@@ -219,7 +217,7 @@ public sealed class Animator : Component
         _finished = false;
         _fresh = true;
         _playCount++;
-        Bind(state.Clip);
+        _pose.Bind(state.Clip, SceneObject, ReportOnce);
     }
 
     /// <summary>Moves through the current state, firing its events; <paramref name="left"/> is animator seconds, and what a finished pass did not use.</summary>
@@ -369,72 +367,6 @@ public sealed class Animator : Component
             _sending = wasSending;
         }
     }
-
-    private void Bind(AnimationClip? clip)
-    {
-        _bindings.Clear();
-        if (clip == null)
-        {
-            return;
-        }
-
-        foreach (var track in clip.Tracks)
-        {
-            var target = track.Path.Length == 0 ? SceneObject : SceneObject.FindChild(track.Path);
-            if (target == null)
-            {
-                ReportOnce(track, $"Animator on '{SceneObject.Name}': clip '{clip.Name}' animates '{track.Path}', which is not there");
-                continue;
-            }
-
-            Renderer? renderer = null;
-            if (track.IsMaterialTrack)
-            {
-                renderer = target.GetComponent<Renderer>();
-                if (renderer == null)
-                {
-                    ReportOnce(track, $"Animator on '{SceneObject.Name}': clip '{clip.Name}' animates material property '{track.MaterialProperty}' of '{target.Name}', which has no renderer");
-                    continue;
-                }
-            }
-
-            _bindings.Add(new AnimationBinding(track, target.Transform, renderer));
-        }
-    }
-
-    private void ApplyPose()
-    {
-        var time = (float)_time;
-        foreach (var binding in _bindings)
-        {
-            if (binding.Transform.SceneObject.IsDestroyed)
-            {
-                continue;
-            }
-
-            var value = binding.Track.Curve.Evaluate(time);
-            switch (binding.Track.Property)
-            {
-                case AnimatedProperty.LocalPosition:
-                    binding.Transform.LocalPosition = AsVector3(value);
-                    break;
-                case AnimatedProperty.LocalEulerAngles:
-                    binding.Transform.LocalRotation = EulerMath.FromEuler(AsVector3(value));
-                    break;
-                case AnimatedProperty.LocalScale:
-                    binding.Transform.LocalScale = AsVector3(value);
-                    break;
-                case AnimatedProperty.MaterialFloat:
-                    binding.Renderer?.Material?.SetFloat(binding.Track.MaterialProperty!, value.X);
-                    break;
-                case AnimatedProperty.MaterialColor:
-                    binding.Renderer?.Material?.SetColor(binding.Track.MaterialProperty!, new Color(value.X, value.Y, value.Z, value.W));
-                    break;
-            }
-        }
-    }
-
-    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
 
     private void ReportOnce(object key, string message)
     {

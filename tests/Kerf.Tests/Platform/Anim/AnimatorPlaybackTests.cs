@@ -187,6 +187,27 @@ public class AnimatorPlaybackTests
     }
 
     [Fact]
+    public void Broken_hand_overs_are_logged_once_and_hold_instead_of_hanging()
+    {
+        var controller = new AnimatorController("broken");
+        controller.AddState("ping", null).ThenPlay("pong");
+        controller.AddState("pong", new AnimationClip("instant", 0f)).ThenPlay("ping");
+        controller.AddState("lost", Slide()).ThenPlay("nowhere");
+        var world = new AnimWorld(controller);
+
+        world.Step(10);
+        var loop = Assert.Single(world.Log.Errors);
+        Assert.Contains("'broken'", loop);
+
+        world.Animator.Play("lost");
+        world.Step(90);
+        Assert.Equal("lost", world.Animator.CurrentStateName);
+        Assert.Equal(6f, world.Obj.Transform.LocalPosition.X, 1e-4f);
+        Assert.Equal(2, world.Log.Errors.Count());
+        Assert.Contains("'nowhere'", world.Log.Errors.Last());
+    }
+
+    [Fact]
     public void Steady_playback_of_looping_tracks_allocates_nothing()
     {
         // No events here: firing one reaches components by reflection, which may allocate and is rare.
