@@ -1,5 +1,6 @@
 using Kerf.Data;
 using Kerf.Geometry;
+using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
@@ -27,6 +28,9 @@ public sealed class GameBuilder : Component
 
     /// <summary>The effect the finish object's activator brings in.</summary>
     public SceneObject? finishEffect;
+
+    /// <summary>The animation controller given to the finish object (its "base_roation" state turns it when the level is won).</summary>
+    public AnimatorController? finishAnimator;
 
     /// <summary>The persistent services, copied in when the level is opened without the start-up scene.</summary>
     public SceneObject[] instantiates = Array.Empty<SceneObject>();
@@ -250,6 +254,8 @@ public sealed class GameBuilder : Component
             return;
         }
 
+        var animator = finish.GetComponent<Animator>() ?? finish.AddComponent<Animator>();
+        animator.runtimeAnimatorController = finishAnimator;
         var activator = finish.GetComponent<AnimatiorTrigger>() ?? finish.AddComponent<AnimatiorTrigger>();
         activator.obj = finishEffect;
         AddRenderer(finish);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
@@ -10,6 +11,8 @@ namespace Kerf.Level;
 // How a level ends: won after the last piece, failed when the beam touches an obstacle.
 public sealed partial class GameController
 {
+    public const string FinishState = "base_roation";
+
     private static readonly Vector3 WinPlace = new(-3.6f, 0f, -2.6f);
 
     public void OnWinGame()
@@ -47,6 +50,7 @@ public sealed partial class GameController
         }
 
         yield return Wait.Seconds(0.5f);
+        finishObj?.GetComponent<Animator>()?.Play(FinishState);
         yield return Wait.Seconds(1.5f);
         UIMainMenu.Instance?.OnWin();
     }

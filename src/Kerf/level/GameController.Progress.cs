@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kerf.Platform.Render;
 using Kerf.Ui;
 
 namespace Kerf.Level;
@@ -8,17 +9,34 @@ namespace Kerf.Level;
 // has sampled of it while cutting.
 public sealed partial class GameController
 {
+    public const string FullLinePathName = "FullLinePath";
+
     private static readonly Vector3 SampleLift = new(0f, 0.001f, 0f);
 
+    /// <summary>Makes the measuring line (it is never drawn, only measured) and starts sampling the laser into it.</summary>
     public void DrawFullLine()
     {
-        pathLine = new List<Vector3>();
+        pathLine = new VectorLine(FullLinePathName, new List<Vector3>(), 5f, VectorLine.LineType.Continuous)
+        {
+            Color = Color.FromBytes(18, 18, 22, 255),
+            TextureScale = 1f,
+            Position = new Vector3(0f, 0.01f, 0f),
+        };
+        // The line is made with width 5, then set to 10 as its drawn width.
+        pathLine.Width = 10f;
         StartRoutine(SamplePoints());
     }
 
-    public void RefreshFullLineLength()
+    /// <summary>Hands the progress bar how much of the whole outline is cut.</summary>
+    public void RefreshFullLineLength() => UIMainMenu.Instance?.RefreshFullLineLength(CutLength(), lineLengthMax);
+
+    /// <summary>
+    /// How much of the whole outline is cut: every segment before the current one whole, and the
+    /// current one as far as the measuring line has sampled it (never more than its own length).
+    /// </summary>
+    public float CutLength()
     {
-        var length = PathLineLength();
+        var length = pathLine?.GetLength() ?? 0f;
         if (currentTrigger != null && length >= currentTrigger.lineLength)
         {
             length = currentTrigger.lineLength;
@@ -29,7 +47,7 @@ public sealed partial class GameController
             length += triggers[i].lineLength;
         }
 
-        UIMainMenu.Instance?.RefreshFullLineLength(length, lineLengthMax);
+        return length;
     }
 
     /// <summary>Empties the measuring line.</summary>
@@ -58,21 +76,5 @@ public sealed partial class GameController
     private void GrowFullLine(Vector3 position)
     {
         _ = position;
-    }
-
-    private float PathLineLength()
-    {
-        if (pathLine == null)
-        {
-            return 0f;
-        }
-
-        var length = 0f;
-        for (var i = 1; i < pathLine.Count; i++)
-        {
-            length += Vector3.Distance(pathLine[i - 1], pathLine[i]);
-        }
-
-        return length;
     }
 }

@@ -53,7 +53,7 @@ public sealed partial class GameController : Component
     private bool _isPress;
 
     /// <summary>The measuring line "FullLinePath": collects the laser's positions while cutting, never drawn.</summary>
-    public List<Vector3>? pathLine;
+    public VectorLine? pathLine;
 
     // Height by which the laser lifts off while not cutting, and how long lifting takes; both
     // zero in play, but the moves still run, so cutting starts one tween update after the press.
@@ -74,6 +74,7 @@ public sealed partial class GameController : Component
 
     public Vector3 lastDiamondPos = Vector3.Zero;
 
+    private Camera? _mainCamera;
     private Action? _stepAlongPath;
     private Action? _readyForPlay1;
     private Action? _readyForPlay2;
@@ -131,7 +132,13 @@ public sealed partial class GameController : Component
     /// <summary>One hollow-out stamp where <paramref name="pos"/> shows on the screen.</summary>
     public void OnHollowOut(Vector3 pos)
     {
-        var camera = Camera.Main;
+        // Looking the main camera up walks the scene; keep it while it is shown, as this runs every frame.
+        if (_mainCamera == null || !_mainCamera.IsActiveAndEnabled)
+        {
+            _mainCamera = Camera.Main;
+        }
+
+        var camera = _mainCamera;
         if (camera == null)
         {
             return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Data;
 using Kerf.Level;
+using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Store;
@@ -67,6 +68,9 @@ internal sealed class LevelFixture : IDisposable
     public Material BonusMaterial { get; } = new("bonus material");
 
     public SceneObject BonusGround { get; } = new("BonusGround");
+
+    /// <summary>The finish object's controller: it idles until the win plays "base_roation".</summary>
+    public AnimatorController FinishAnimator { get; } = CreateFinishAnimator();
 
     public SceneObject Model => Engine.Find("Model")!;
 
@@ -139,6 +143,15 @@ internal sealed class LevelFixture : IDisposable
         Singleton.Instance = null;
     }
 
+    private static AnimatorController CreateFinishAnimator()
+    {
+        var controller = new AnimatorController("finish");
+        controller.AddState("idle", null);
+        controller.AddState(GameController.FinishState, null);
+        controller.SetDefaultState("idle");
+        return controller;
+    }
+
     private void BuildScene(SceneContent scene)
     {
         var camera = scene.Add("Main Camera");
@@ -175,6 +188,7 @@ internal sealed class LevelFixture : IDisposable
         builder.triggerMaterial = TriggerMaterial;
         builder.bonusMaterial = BonusMaterial;
         builder.bonusGround = BonusGround;
+        builder.finishAnimator = FinishAnimator;
         _editScene?.Invoke(scene);
     }
 }
