@@ -4,6 +4,7 @@ using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
+using Kerf.Play;
 
 namespace Kerf.Geometry;
 
@@ -32,6 +33,9 @@ public sealed class GameTrigger : Component
 
     /// <summary>The objects hidden when the segment is finished.</summary>
     public List<Transform> closeList = new();
+
+    /// <summary>The guide line's mesh, from the line manager; stays empty on a bonus level.</summary>
+    public DynamicMesh? dynamicMesh;
 
     /// <summary>Spacing of the diamonds along the path on a bonus level, in world units.</summary>
     public float spawDiamondLimit = 0.14f;
@@ -103,6 +107,23 @@ public sealed class GameTrigger : Component
             LayDiamonds(path);
             return;
         }
+
+        var lines = LineManager.Instance;
+        if (lines == null)
+        {
+            Engine.Log.Error("can't find LineManager to draw the guide line of " + SceneObject.Name);
+            return;
+        }
+
+        lines.BeforeAddLine(0, path);
+        dynamicMesh = lines.StartTireMarks(path[0], ImaginaryLineColor);
+        for (var i = 0; i < path.Count; i++)
+        {
+            lines.BeforeAddLine(i, path);
+            lines.AddLinePosition(path[i], true);
+        }
+
+        lines.EndTireMarks();
     }
 
     /// <summary>Places one diamond, drawn at random from the profile's templates, at a world position.</summary>
@@ -165,6 +186,10 @@ public sealed class GameTrigger : Component
     /// <summary>Hides the guide line, if this segment drew one.</summary>
     public void CloseImaginaryLine()
     {
+        if (dynamicMesh != null)
+        {
+            dynamicMesh.SceneObject.SetActive(false);
+        }
     }
 
     protected internal override void Awake()

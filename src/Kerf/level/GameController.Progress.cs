@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Kerf.Platform.Render;
+using Kerf.Play;
 using Kerf.Ui;
 
 namespace Kerf.Level;
@@ -75,6 +76,21 @@ public sealed partial class GameController
     // A black line grown behind the laser; an option for looking at paths, off in play.
     private void GrowFullLine(Vector3 position)
     {
-        _ = position;
+        var lines = LineManager.Instance;
+        var path = currentTrigger?.tweemPointList;
+        if (lines == null || path == null)
+        {
+            return;
+        }
+
+        lines.BeforeAddLine(_tweenIndex, path);
+        if (lines.tireMarksActive)
+        {
+            lines.AddTireMarks(position);
+        }
+        else
+        {
+            currentDynamicMesh = lines.StartTireMarks(position, Color.Black);
+        }
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
+using Kerf.Play;
 using Kerf.Ui;
 
 namespace Kerf.Level;
@@ -131,6 +132,7 @@ public sealed partial class GameController
             GrowFullLine(player.Position);
         }
 
+        LineManager.Instance?.OnChangeAlpha(currentTrigger!.dynamicMesh, _tweenIndex);
         if (_tweenIndex >= 1)
         {
             var from = path[_tweenIndex - 1];
@@ -153,6 +155,12 @@ public sealed partial class GameController
     {
         tween = null;
         canPlay = false;
+        if (currentDynamicMesh != null)
+        {
+            currentDynamicMesh.SceneObject.SetActive(false);
+        }
+
+        LineManager.Instance?.EndTireMarks();
         StartRoutine(WaitTime());
     }
 

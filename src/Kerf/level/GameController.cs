@@ -23,6 +23,9 @@ public sealed partial class GameController : Component
 {
     private static GameController? _instance;
 
+    /// <summary>The black line grown behind the laser with the full-line option.</summary>
+    public DynamicMesh? currentDynamicMesh;
+
     /// <summary>Sum of the path lengths of every segment, known once the level has started.</summary>
     public float lineLengthMax = 0f;
 
@@ -145,7 +148,7 @@ public sealed partial class GameController : Component
         }
 
         var screen = camera.WorldToScreenPoint(pos);
-        _ = new Vector2(screen.X, screen.Y);
+        LineManager.Instance?.screenPainter?.StampAt(new Vector2(screen.X, screen.Y));
     }
 
     protected internal override void Awake()
@@ -167,6 +170,7 @@ public sealed partial class GameController : Component
 
     protected internal override void Start()
     {
+        LineManager.Instance?.InitLine();
         foreach (var trigger in triggers)
         {
             trigger.Read();

@@ -3,6 +3,7 @@ using Kerf.Data;
 using Kerf.Level;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
+using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
 using Kerf.Platform.Store;
 using Kerf.Play;
@@ -46,6 +47,7 @@ internal sealed class LevelFixture : IDisposable
         Data = services.AddComponent<DataManager>();
         Data.levelConfigDataList.dataList.Add(new LevelConfigData { id = 1, level = SceneName, material = LevelMaterial });
         Data.LevelIndex = levelIndex;
+        Data.tiremarkTemplate = LineTemplates.CreateTireMark();
 
         Engine.Scenes.Register(SceneName, BuildScene);
         Engine.Scenes.Load(SceneName);
@@ -74,6 +76,8 @@ internal sealed class LevelFixture : IDisposable
 
     public SceneObject Model => Engine.Find("Model")!;
 
+    public LineManager Lines => LineManager.Instance!;
+
     public GameBuilder Builder => Engine.FindComponent<GameBuilder>()!;
 
     public GameController Controller => GameController.Instance!;
@@ -88,6 +92,7 @@ internal sealed class LevelFixture : IDisposable
         var mesh = new Mesh(name + " mesh");
         mesh.SetVertices(new[] { Vector3.Zero, new Vector3(side, 0f, 0f), new Vector3(side, 0f, side), new Vector3(0f, 0f, side) });
         mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
+        mesh.SetUvs(new[] { Vector2.Zero, new Vector2(1f, 0f), Vector2.One, new Vector2(0f, 1f) });
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = position;
         obj.AddComponent<MeshFilter>().SharedMesh = mesh;
@@ -159,6 +164,15 @@ internal sealed class LevelFixture : IDisposable
         camera.Transform.LocalPosition = new Vector3(0f, 12f, -2f);
         camera.AddComponent<Camera>();
         camera.Transform.LookAt(new Vector3(1.5f, 0f, 0.5f));
+
+        var lines = scene.Add("LineManager");
+        var linePoint = new SceneObject("LinePoint");
+        linePoint.Transform.SetParent(lines.Transform, false);
+        var lineManager = lines.AddComponent<LineManager>();
+        lineManager.linePoint = linePoint.Transform;
+        // A small hard brush, so stamps a few hundredths apart do not overlap.
+        lineManager.screenPainter = lines.AddComponent<ScreenStamp>();
+        lineManager.screenPainter.brush = new PaintBrush { radius = 0.006f, hardness = 1f };
 
         var ground = scene.Add("Ground");
         ground.Tag = "Ground";
