@@ -14,7 +14,7 @@ internal sealed class ServicesWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public ServicesWorld(IAdMediation? ads = null, ServiceSettings? settings = null)
+    public ServicesWorld(Func<Engine, IAdMediation>? ads = null, ServiceSettings? settings = null)
     {
         SDKManager.Instance = null;
         Log = new CaptureLogSink();
@@ -22,7 +22,7 @@ internal sealed class ServicesWorld : IDisposable
         log.AddSink(Log);
         Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log });
         Engine.Services.Recorder.Sink = Events;
-        Engine.Services.Ads = ads ?? Fake;
+        Engine.Services.Ads = ads?.Invoke(Engine) ?? Fake;
         if (settings != null)
         {
             Engine.Services.Settings = settings;
