@@ -12,7 +12,8 @@ namespace Kerf.Platform.Core;
 /// so tests can run several engines side by side.
 ///
 /// One frame (<see cref="Step"/>) runs in this order, and the game relies on it:
-///   1. input events queued since the last frame become this frame's input; pointer routing
+///   1. input events queued since the last frame become this frame's input; the outside services
+///      deliver their queued notifications (<see cref="PlatformServices"/>); pointer routing
 ///   2. scene start of components that have not started (a component added during another's
 ///      start starts in the same pass, after it), then the per-frame update of every shown component
 ///   3. timed routines that are due
@@ -53,6 +54,7 @@ public sealed class Engine
         Haptics = new Haptics();
         App = new AppSettings();
         Assets = new AssetRegistry();
+        Services = new PlatformServices(this);
         _current = this;
     }
 
@@ -90,6 +92,9 @@ public sealed class Engine
     public AppSettings App { get; }
 
     public AssetRegistry Assets { get; }
+
+    /// <summary>The outside services (ads, analytics, attribution); their notifications arrive in phase 1, before any component runs.</summary>
+    public PlatformServices Services { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
