@@ -4,6 +4,7 @@ using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
+using Kerf.Services;
 using Kerf.Ui;
 
 namespace Kerf.Level;
@@ -17,6 +18,7 @@ public sealed partial class GameController
 
     public void OnWinGame()
     {
+        SDKManager.Instance?.ReportLevelState(LevelIndex, GameState.Finish);
         Engine.Haptics.Pulse(HapticPulse.Heavy);
         foreach (var barrier in barriers)
         {
@@ -29,6 +31,7 @@ public sealed partial class GameController
     /// <summary>The beam touched an obstacle. Not guarded against repeats: the contact rule may call it each frame the beam stays on.</summary>
     public void OnFailGame()
     {
+        SDKManager.Instance?.ReportLevelState(LevelIndex, GameState.Fail);
         Engine.Haptics.Pulse(HapticPulse.Heavy);
         canPlay = false;
         CloseFullLine();

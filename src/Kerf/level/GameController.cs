@@ -1,9 +1,11 @@
 using System.Numerics;
+using Kerf.Data;
 using Kerf.Geometry;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Tween;
 using Kerf.Play;
+using Kerf.Services;
 using Kerf.Ui;
 
 namespace Kerf.Level;
@@ -166,10 +168,12 @@ public sealed partial class GameController : Component
         }
 
         barriers = Engine.FindAllWithTag("Barrier").ToArray();
+        SDKManager.Instance?.ReportLevelState(LevelIndex, GameState.Start);
     }
 
     protected internal override void Start()
     {
+        SDKIronSourceManager.Instance?.OnCheckAdsBanner();
         LineManager.Instance?.InitLine();
         foreach (var trigger in triggers)
         {
@@ -196,6 +200,8 @@ public sealed partial class GameController : Component
             _instance = null;
         }
     }
+
+    private static int LevelIndex => DataManager.Instance?.LevelIndex ?? 0;
 
     private LaserController? Laser => player?.SceneObject.GetComponent<LaserController>();
 }

@@ -1,5 +1,6 @@
 using Kerf.Data;
 using Kerf.Platform.Core;
+using Kerf.Services;
 
 namespace Kerf.Level;
 
@@ -32,6 +33,8 @@ public sealed class PlayManager : Component
     /// </summary>
     public void LoadLevel(bool readNew)
     {
+        // The interstitial may show; the load goes on either way.
+        SDKIronSourceManager.Instance?.OnCheckAdsInterstitial();
         if (readNew)
         {
             levelData = ChooseLevel();

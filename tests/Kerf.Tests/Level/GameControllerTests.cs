@@ -248,6 +248,31 @@ public class GameControllerTests
         Assert.Equal(GameController.FinishState, finish.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(false, "finish_level 5")]
+    [InlineData(true, "fail_level 5")]
+    public void Start_and_end_of_the_level_are_reported_with_the_level_index(bool fail, string end)
+    {
+        using var level = new LevelFixture(levelIndex: 5);
+        var controller = Arrived(level);
+        Assert.Equal(["start_level 5"], level.LevelReports);
+        controller.OnPlayerDown();
+
+        if (fail)
+        {
+            level.Step(0.2f);
+            controller.OnFailGame();
+        }
+        else
+        {
+            level.Step(2.3f);
+        }
+
+        level.Step(3f);
+        Assert.Equal(["start_level 5", end], level.LevelReports);
+        Assert.Equal(5, level.Data.LevelIndex);
+    }
+
     [Fact]
     public void A_level_without_segments_is_won_at_once()
     {

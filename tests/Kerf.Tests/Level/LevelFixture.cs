@@ -5,8 +5,10 @@ using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
+using Kerf.Platform.Services;
 using Kerf.Platform.Store;
 using Kerf.Play;
+using Kerf.Services;
 
 namespace Kerf.Tests.Level;
 
@@ -45,6 +47,7 @@ internal sealed class LevelFixture : IDisposable
         }
 
         Data = services.AddComponent<DataManager>();
+        services.AddComponent<SDKManager>();
         Data.levelConfigDataList.dataList.Add(new LevelConfigData { id = 1, level = SceneName, material = LevelMaterial });
         Data.LevelIndex = levelIndex;
         Data.tiremarkTemplate = LineTemplates.CreateTireMark();
@@ -77,6 +80,10 @@ internal sealed class LevelFixture : IDisposable
     public SceneObject Model => Engine.Find("Model")!;
 
     public LineManager Lines => LineManager.Instance!;
+
+    /// <summary>The level reports so far, as "name level" lines.</summary>
+    public IEnumerable<string> LevelReports =>
+        ((MemoryEventSink)Engine.Services.Recorder.Sink).Events.Where(e => e.Source == LocalGameAnalytics.Source).Select(e => e.Name + " " + e["level"]);
 
     public GameBuilder Builder => Engine.FindComponent<GameBuilder>()!;
 

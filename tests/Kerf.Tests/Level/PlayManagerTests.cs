@@ -2,6 +2,8 @@ using System.Globalization;
 using Kerf.Data;
 using Kerf.Level;
 using Kerf.Platform.Core;
+using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Tests.Level;
 
@@ -129,6 +131,54 @@ public sealed class PlayManagerTests : IDisposable
 
         Assert.Equal(expected, _engine.Scenes.ActiveSceneName);
         _engine.Destroy(started);
+    }
+
+    [Fact]
+    public void Every_level_load_runs_the_interstitial_rule_and_the_menu_does_not()
+    {
+        var ads = new CountingAds();
+        _engine.Services.Ads = ads;
+        var adsObject = _engine.CreateObject("Ads");
+        _engine.DontDestroyOnLoad(adsObject);
+        adsObject.AddComponent<SDKIronSourceManager>();
+        _data.LevelIndex = 5;
+        try
+        {
+            // The rule asks for an interstitial on every third check once the player is past level 3.
+            _play.OnBackToMenu();
+            _play.OnBackToMenu();
+            _play.OnBackToMenu();
+            Assert.Equal(0, ads.Shown);
+
+            _play.LoadLevel(true);
+            _play.ReStart();
+            Assert.Equal(0, ads.Shown);
+            _play.CheckToNext();
+            Assert.Equal(1, ads.Shown);
+        }
+        finally
+        {
+            _engine.Destroy(adsObject);
+        }
+    }
+
+    private sealed class CountingAds : AdMediationBase
+    {
+        public int Shown { get; private set; }
+
+        public override void StartIntegration()
+        {
+        }
+
+        public override bool IsInterstitialReady() => false;
+
+        public override void ShowInterstitial(int report1, int report2, int report3, int report4) => Shown++;
+
+        public override bool IsRewardedVideoAvailable() => false;
+
+        public override void ShowRewardedVideo(int report1, int report2, int report3, int report4)
+        {
+        }
     }
 
     private void SetTable(int rows)
