@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kerf.Level.Shapes;
 
 /// <summary>
@@ -6,32 +8,54 @@ namespace Kerf.Level.Shapes;
 /// awkward by cuts) the ring is split along a diagonal that crosses nothing, and only when that
 /// fails too is the sharpest corner cut off as it is, so the result always covers the ring.
 /// </summary>
-internal static class EarClipper
+internal sealed class EarClipper
 {
-    public static void Clip(TriangulationRing ring, int start, List<int> triangles)
+    private readonly TriangulationRing _ring;
+    private readonly List<int> _triangles;
+    private readonly NodeGrid _grid;
+    private readonly Func<int, bool> _isOutsideEar;
+    private int _before;
+    private int _ear;
+    private int _after;
+    private Vector2 _a;
+    private Vector2 _b;
+    private Vector2 _c;
+
+    private EarClipper(TriangulationRing ring, List<int> triangles)
+    {
+        _ring = ring;
+        _triangles = triangles;
+        _grid = new NodeGrid(ring);
+        _isOutsideEar = IsOutsideEar;
+    }
+
+    public static void Clip(TriangulationRing ring, int start, List<int> triangles) =>
+        new EarClipper(ring, triangles).ClipRing(start);
+
+    private void ClipRing(int start)
     {
         var ear = start;
         var stop = start;
         while (true)
         {
-            var before = ring.Previous(ear);
-            var after = ring.Next(ear);
+            var before = _ring.Previous(ear);
+            var after = _ring.Next(ear);
             if (before == after)
             {
                 return;
             }
 
-            if (ring.Next(after) == before)
+            if (_ring.Next(after) == before)
             {
-                Emit(ring, before, ear, after, triangles);
+                Emit(before, ear, after);
                 return;
             }
 
-            if (IsEar(ring, ear))
+            if (IsEar(ear))
             {
-                Emit(ring, before, ear, after, triangles);
-                ring.Remove(ear);
-                ear = ring.Next(after);
+                Emit(before, ear, after);
+                _ring.Remove(ear);
+                ear = _ring.Next(after);
                 stop = ear;
                 continue;
             }
@@ -42,91 +66,92 @@ internal static class EarClipper
                 continue;
             }
 
-            if (TrySplit(ring, ear, triangles))
+            if (TrySplit(ear))
             {
                 return;
             }
 
-            ear = SharpestCorner(ring, ear);
-            before = ring.Previous(ear);
-            after = ring.Next(ear);
-            Emit(ring, before, ear, after, triangles);
-            ring.Remove(ear);
+            ear = SharpestCorner(ear);
+            before = _ring.Previous(ear);
+            after = _ring.Next(ear);
+            Emit(before, ear, after);
+            _ring.Remove(ear);
             ear = after;
             stop = ear;
         }
     }
 
-    private static void Emit(TriangulationRing ring, int a, int b, int c, List<int> triangles)
+    private void Emit(int a, int b, int c)
     {
-        triangles.Add(ring.Source(a));
-        triangles.Add(ring.Source(b));
-        triangles.Add(ring.Source(c));
+        _triangles.Add(_ring.Source(a));
+        _triangles.Add(_ring.Source(b));
+        _triangles.Add(_ring.Source(c));
     }
 
-    private static bool IsEar(TriangulationRing ring, int ear)
+    private bool IsEar(int ear)
     {
-        if (ring.Turn(ear) <= 0)
+        if (_ring.Turn(ear) <= 0)
         {
             return false;
         }
 
-        var before = ring.Previous(ear);
-        var after = ring.Next(ear);
-        var a = ring.Position(before);
-        var b = ring.Position(ear);
-        var c = ring.Position(after);
-        var node = ring.Next(after);
-        while (node != before)
-        {
-            var p = ring.Position(node);
-
-            // Only corners that do not turn left can lie inside an ear; copies of the ear's own
-            // corners (the two ends of a cut) sit on it without blocking it.
-            if (p != a && p != b && p != c && ring.Turn(node) <= 0 && InOrOnTriangle(a, b, c, p))
-            {
-                return false;
-            }
-
-            node = ring.Next(node);
-        }
-
-        return true;
+        _ear = ear;
+        _before = _ring.Previous(ear);
+        _after = _ring.Next(ear);
+        _a = _ring.Position(_before);
+        _b = _ring.Position(ear);
+        _c = _ring.Position(_after);
+        return _grid.All(Vector2.Min(_a, Vector2.Min(_b, _c)), Vector2.Max(_a, Vector2.Max(_b, _c)), _isOutsideEar);
     }
 
-    private static bool InOrOnTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, System.Numerics.Vector2 p) =>
+    private bool IsOutsideEar(int node)
+    {
+        if (node == _before || node == _ear || node == _after || _ring.IsRemoved(node))
+        {
+            return true;
+        }
+
+        // Only corners that do not turn left can lie inside an ear; copies of the ear's own
+        // corners (the two ends of a cut) sit on it without blocking it.
+        var p = _ring.Position(node);
+        return p == _a || p == _b || p == _c || _ring.Turn(node) > 0 || !InOrOnTriangle(_a, _b, _c, p);
+    }
+
+    private static bool InOrOnTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 p) =>
         PolygonMath.Cross(a, b, p) >= 0 && PolygonMath.Cross(b, c, p) >= 0 && PolygonMath.Cross(c, a, p) >= 0;
 
-    private static bool TrySplit(TriangulationRing ring, int start, List<int> triangles)
+    private bool TrySplit(int start)
     {
         var a = start;
         do
         {
-            var b = ring.Next(ring.Next(a));
-            while (b != ring.Previous(a))
+            var b = _ring.Next(_ring.Next(a));
+            while (b != _ring.Previous(a))
             {
-                if (IsDiagonal(ring, a, b))
+                if (IsDiagonal(a, b))
                 {
-                    var second = ring.Split(a, b);
-                    Clip(ring, a, triangles);
-                    Clip(ring, second, triangles);
+                    var second = _ring.Split(a, b);
+                    _grid.Add(second);
+                    _grid.Add(_ring.Previous(second));
+                    ClipRing(a);
+                    ClipRing(second);
                     return true;
                 }
 
-                b = ring.Next(b);
+                b = _ring.Next(b);
             }
 
-            a = ring.Next(a);
+            a = _ring.Next(a);
         }
         while (a != start);
         return false;
     }
 
-    private static bool IsDiagonal(TriangulationRing ring, int a, int b)
+    private bool IsDiagonal(int a, int b)
     {
-        var pa = ring.Position(a);
-        var pb = ring.Position(b);
-        if (pa == pb || !ring.LeadsInside(a, pb) || !ring.LeadsInside(b, pa))
+        var pa = _ring.Position(a);
+        var pb = _ring.Position(b);
+        if (pa == pb || !_ring.LeadsInside(a, pb) || !_ring.LeadsInside(b, pa))
         {
             return false;
         }
@@ -134,9 +159,9 @@ internal static class EarClipper
         var node = a;
         do
         {
-            var next = ring.Next(node);
-            var p = ring.Position(node);
-            var q = ring.Position(next);
+            var next = _ring.Next(node);
+            var p = _ring.Position(node);
+            var q = _ring.Position(next);
             if (p != pa && p != pb && q != pa && q != pb && PolygonMath.SegmentsTouch(pa, pb, p, q))
             {
                 return false;
@@ -148,21 +173,21 @@ internal static class EarClipper
         return true;
     }
 
-    private static int SharpestCorner(TriangulationRing ring, int start)
+    private int SharpestCorner(int start)
     {
         var best = start;
         var bestTurn = double.NegativeInfinity;
         var node = start;
         do
         {
-            var turn = ring.Turn(node);
+            var turn = _ring.Turn(node);
             if (turn > bestTurn)
             {
                 bestTurn = turn;
                 best = node;
             }
 
-            node = ring.Next(node);
+            node = _ring.Next(node);
         }
         while (node != start);
         return best;

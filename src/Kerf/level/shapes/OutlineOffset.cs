@@ -32,7 +32,7 @@ public static class OutlineOffset
 
         var raw = MoveEdges(outline.Points, distance, join, miterLimit, roundStepDegrees * MathF.PI / 180f);
         var loop = RemoveReversedLoops(raw);
-        if (loop.Count < 3 || PolygonMath.SignedArea(CollectionsMarshalSpan(loop)) <= 0)
+        if (loop.Count < 3 || PolygonMath.SignedArea(AsSpan(loop)) <= 0)
         {
             throw new InvalidShapeException($"offset by {Format(distance)} leaves nothing of the outline (it is narrower than that)");
         }
@@ -134,7 +134,7 @@ public static class OutlineOffset
         var loop = WithoutRepeats(points);
         while (loop.Count >= 3)
         {
-            var crossing = OutlineValidation.FindCrossing(CollectionsMarshalSpan(loop));
+            var crossing = OutlineValidation.FindCrossing(AsSpan(loop));
             if (crossing is not var (i, j))
             {
                 break;
@@ -168,8 +168,8 @@ public static class OutlineOffset
 
             inner = WithoutRepeats(inner);
             outer = WithoutRepeats(outer);
-            var innerArea = inner.Count >= 3 ? PolygonMath.SignedArea(CollectionsMarshalSpan(inner)) : double.NegativeInfinity;
-            var outerArea = outer.Count >= 3 ? PolygonMath.SignedArea(CollectionsMarshalSpan(outer)) : double.NegativeInfinity;
+            var innerArea = inner.Count >= 3 ? PolygonMath.SignedArea(AsSpan(inner)) : double.NegativeInfinity;
+            var outerArea = outer.Count >= 3 ? PolygonMath.SignedArea(AsSpan(outer)) : double.NegativeInfinity;
             loop = innerArea > outerArea ? inner : outer;
         }
 
@@ -194,7 +194,7 @@ public static class OutlineOffset
             return points;
         }
 
-        var merge = (float)(Outline2D.Extent(CollectionsMarshalSpan(points)) * 1e-6);
+        var merge = (float)(Outline2D.Extent(AsSpan(points)) * 1e-6);
         var result = new List<Vector2>(points.Count);
         foreach (var p in points)
         {
@@ -212,7 +212,7 @@ public static class OutlineOffset
         return result;
     }
 
-    private static ReadOnlySpan<Vector2> CollectionsMarshalSpan(List<Vector2> list) =>
+    private static ReadOnlySpan<Vector2> AsSpan(List<Vector2> list) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
 
     private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -6,44 +6,57 @@ namespace Kerf.Level.Shapes;
 internal static class OutlineValidation
 {
     /// <summary>
-    /// The first pair of edges (by start point) that share a point although they are not
+    /// The lowest pair of edges (by start point) that share a point although they are not
     /// neighbours, or null for a simple polygon. Edge i runs from point i to point i + 1.
+    /// Edges are swept in order of their left end, so only edges whose x ranges overlap are compared.
     /// </summary>
     public static (int First, int Second)? FindCrossing(ReadOnlySpan<Vector2> points)
     {
         var n = points.Length;
+        var order = new int[n];
+        var left = new float[n];
         for (var i = 0; i < n; i++)
         {
+            order[i] = i;
+            left[i] = MathF.Min(points[i].X, points[(i + 1) % n].X);
+        }
+
+        Array.Sort(left, order);
+        (int First, int Second)? found = null;
+        for (var k = 0; k < n; k++)
+        {
+            var i = order[k];
             var a = points[i];
             var b = points[(i + 1) % n];
-            var minX = MathF.Min(a.X, b.X);
-            var maxX = MathF.Max(a.X, b.X);
+            var right = MathF.Max(a.X, b.X);
             var minY = MathF.Min(a.Y, b.Y);
             var maxY = MathF.Max(a.Y, b.Y);
-            for (var j = i + 2; j < n; j++)
+            for (var m = k + 1; m < n && left[m] <= right; m++)
             {
-                if (i == 0 && j == n - 1)
-                {
-                    continue;
-                }
-
+                var j = order[m];
                 var c = points[j];
                 var d = points[(j + 1) % n];
-                if (MathF.Max(c.X, d.X) < minX || MathF.Min(c.X, d.X) > maxX || MathF.Max(c.Y, d.Y) < minY || MathF.Min(c.Y, d.Y) > maxY)
+                var gap = Math.Abs(i - j);
+
+                // Neighbouring edges share their common point by design; they only fail when they
+                // overlap, which cleaning already turned into a fold-back error.
+                if (gap == 1 || gap == n - 1 || MathF.Max(c.Y, d.Y) < minY || MathF.Min(c.Y, d.Y) > maxY)
                 {
                     continue;
                 }
 
                 if (PolygonMath.SegmentsTouch(a, b, c, d))
                 {
-                    return (i, j);
+                    var pair = i < j ? (i, j) : (j, i);
+                    if (found is not var (f, s) || pair.Item1 < f || (pair.Item1 == f && pair.Item2 < s))
+                    {
+                        found = pair;
+                    }
                 }
             }
         }
 
-        // Neighbouring edges share their common point by design; they only fail when they overlap,
-        // which cleaning already turned into a fold-back error.
-        return null;
+        return found;
     }
 
     /// <summary>
@@ -78,13 +91,28 @@ internal static class OutlineValidation
 
     private static bool LoopsTouch(ReadOnlySpan<Vector2> first, ReadOnlySpan<Vector2> second)
     {
+        var (secondMin, secondMax) = Box(second);
         for (var i = 0; i < first.Length; i++)
         {
             var a = first[i];
             var b = first[(i + 1) % first.Length];
+            var edgeMin = Vector2.Min(a, b);
+            var edgeMax = Vector2.Max(a, b);
+            if (edgeMax.X < secondMin.X || edgeMin.X > secondMax.X || edgeMax.Y < secondMin.Y || edgeMin.Y > secondMax.Y)
+            {
+                continue;
+            }
+
             for (var j = 0; j < second.Length; j++)
             {
-                if (PolygonMath.SegmentsTouch(a, b, second[j], second[(j + 1) % second.Length]))
+                var c = second[j];
+                var d = second[(j + 1) % second.Length];
+                if (MathF.Max(c.X, d.X) < edgeMin.X || MathF.Min(c.X, d.X) > edgeMax.X || MathF.Max(c.Y, d.Y) < edgeMin.Y || MathF.Min(c.Y, d.Y) > edgeMax.Y)
+                {
+                    continue;
+                }
+
+                if (PolygonMath.SegmentsTouch(a, b, c, d))
                 {
                     return true;
                 }
@@ -92,5 +120,18 @@ internal static class OutlineValidation
         }
 
         return false;
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(ReadOnlySpan<Vector2> points)
+    {
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return (min, max);
     }
 }

@@ -7,6 +7,8 @@ namespace Kerf.Level.Shapes;
 /// Indices name points of the outer outline first (0 … n-1) and then each hole's points in turn,
 /// in their own order; <see cref="Points"/> builds that list. Triangles come counter-clockwise in
 /// the outline's plane, and cuts made to reach the holes become edges shared by two triangles.
+/// Ear clipping makes no attempt at well-shaped triangles: a flat sheet does not need them, and
+/// long thin ones are common.
 /// </summary>
 public static class PolygonTriangulator
 {

@@ -70,16 +70,17 @@ public static class SolidMesh
             var after = normals[i];
             var u = lengthAt[i] / perimeter;
 
-            // Corner 0 is the seam where u wraps round, so it is always split.
-            if (i != 0 && Vector2.Dot(before, after) >= smoothCosine)
+            var smooth = Vector2.Dot(before, after) >= smoothCosine;
+            if (smooth && i != 0)
             {
                 var shared = AddPair(parts, loop[i], Vector2.Normalize(before + after), u, top, bottom);
                 endsAt[i] = startsAt[i] = shared;
             }
             else
             {
-                endsAt[i] = AddPair(parts, loop[i], before, i == 0 ? 1f : u, top, bottom);
-                startsAt[i] = AddPair(parts, loop[i], after, u, top, bottom);
+                // Corner 0 is where u wraps round, so it is split even where the wall is smooth.
+                endsAt[i] = AddPair(parts, loop[i], smooth ? Vector2.Normalize(before + after) : before, i == 0 ? 1f : u, top, bottom);
+                startsAt[i] = AddPair(parts, loop[i], smooth ? Vector2.Normalize(before + after) : after, u, top, bottom);
             }
         }
 

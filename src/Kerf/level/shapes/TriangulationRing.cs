@@ -14,6 +14,7 @@ internal sealed class TriangulationRing
     private int[] _source;
     private int[] _previous;
     private int[] _next;
+    private bool[] _removed;
 
     public TriangulationRing(int capacity)
     {
@@ -22,6 +23,7 @@ internal sealed class TriangulationRing
         _source = new int[capacity];
         _previous = new int[capacity];
         _next = new int[capacity];
+        _removed = new bool[capacity];
     }
 
     public int NodeCount { get; private set; }
@@ -33,6 +35,9 @@ internal sealed class TriangulationRing
     public int Previous(int node) => _previous[node];
 
     public int Next(int node) => _next[node];
+
+    /// <summary>Whether the node was clipped off and is no longer part of any ring.</summary>
+    public bool IsRemoved(int node) => _removed[node];
 
     /// <summary>Links <paramref name="points"/> into a new ring, in the given order; returns its first node.</summary>
     public int AddLoop(ReadOnlySpan<Vector2> points, int firstSource, bool reversed)
@@ -68,6 +73,7 @@ internal sealed class TriangulationRing
     {
         _next[_previous[node]] = _next[node];
         _previous[_next[node]] = _previous[node];
+        _removed[node] = true;
     }
 
     /// <summary>Twice the signed area at a node: positive where the ring turns left (a convex corner).</summary>
@@ -145,6 +151,7 @@ internal sealed class TriangulationRing
             Array.Resize(ref _source, size);
             Array.Resize(ref _previous, size);
             Array.Resize(ref _next, size);
+            Array.Resize(ref _removed, size);
         }
 
         var node = NodeCount++;
