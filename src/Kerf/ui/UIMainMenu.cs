@@ -212,14 +212,8 @@ public sealed partial class UIMainMenu : Component
 
     public void OnClickClosePrizeMachine() => PlayManager.Instance?.CheckToNext();
 
-    /// <summary>Opens the chest over the win screen; with none to show, the full bar is handled as a closed chest.</summary>
-    public void OnClickOpenProgressChest()
-    {
-        if (!UIScreens.ShowProgressChest(this))
-        {
-            OnClickCloseProgressChest();
-        }
-    }
+    /// <summary>Opens the chest over the win screen; with none to show, the full bar simply stays on the win screen.</summary>
+    public void OnClickOpenProgressChest() => UIScreens.ShowProgressChest(this);
 
     public void OnClickCloseProgressChest()
     {

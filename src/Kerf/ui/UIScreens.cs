@@ -9,8 +9,8 @@ namespace Kerf.Ui;
 ///
 /// Until a screen's root is set on <see cref="UIMainMenu"/>, its entry point reports that no
 /// screen took over, and the HUD carries on with what it can do alone: the prize machine's turn
-/// goes straight to the next level, a full chest bar is cleared as if the chest had been closed,
-/// a won bonus level goes on to the next level by itself, and the currency bar shows the new
+/// goes straight to the next level, a full chest bar stays full on the win screen (the profile
+/// has already started the next fill from 0), a won bonus level goes on to the next level by itself, and the currency bar shows the new
 /// balance at once instead of letting diamonds fly in.
 /// </summary>
 public static class UIScreens
