@@ -1,0 +1,33 @@
+using Kerf.Platform.Core;
+using Kerf.Platform.Ui;
+
+namespace Kerf.Ui;
+
+/// <summary>A switch that mutes and unmutes the game's sound, its label telling the state.</summary>
+public sealed class SoundSwitch : Component
+{
+    public Text? label;
+    public Image? face;
+
+    public void Toggle()
+    {
+        Engine.Audio.ToggleMute();
+        Refresh();
+    }
+
+    protected internal override void Start() => Refresh();
+
+    private void Refresh()
+    {
+        var muted = Engine.Audio.Muted;
+        if (label != null)
+        {
+            label.Value = muted ? "SOUND OFF" : "SOUND ON";
+        }
+
+        if (face != null)
+        {
+            face.Color = muted ? Layout.UiTheme.Quiet : Layout.UiTheme.Gem;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Kerf.Platform.Render;
+
+namespace Kerf.Ui.Layout;
+
+/// <summary>
+/// The one palette, corner radii and type sizes of every screen. Sizes are canvas units of the
+/// 1080 x 1920 reference layout, so at 540 x 960 they draw at half: body text stays at 22 px and
+/// more, and a button is never shorter than about 70 px on the smallest window.
+/// </summary>
+public static class UiTheme
+{
+    // Deep navy for dark surfaces; HUD text over the 3D scene is white with a navy outline.
+    public static readonly Color Night = Color.FromHex("#1B2440");
+    public static readonly Color NightSoft = Color.FromHex("#2A3560");
+    public static readonly Color Pill = Color.FromHex("#1B2440").WithAlpha(0.72f);
+    public static readonly Color Scrim = Color.FromHex("#0E1328").WithAlpha(0.62f);
+
+    // Light cards for the result screens.
+    public static readonly Color Card = Color.FromHex("#FFFFFF");
+    public static readonly Color CardEdge = Color.FromHex("#DCE3F5");
+    public static readonly Color Track = Color.FromHex("#E8ECF7");
+    public static readonly Color Ink = Color.FromHex("#26304F");
+    public static readonly Color Muted = Color.FromHex("#8A94B5");
+
+    public static readonly Color Go = Color.FromHex("#2ED47A");
+    public static readonly Color GoLip = Color.FromHex("#1E9E5A");
+    public static readonly Color Retry = Color.FromHex("#FF8A3D");
+    public static readonly Color RetryLip = Color.FromHex("#D0631E");
+    public static readonly Color Quiet = Color.FromHex("#6C7AA8");
+    public static readonly Color QuietLip = Color.FromHex("#4C5884");
+    public static readonly Color Gem = Color.FromHex("#4FD8FF");
+    public static readonly Color GemDeep = Color.FromHex("#1E8FD0");
+    public static readonly Color Gold = Color.FromHex("#FFC83D");
+    public static readonly Color GoldDeep = Color.FromHex("#E59A12");
+    public static readonly Color Alert = Color.FromHex("#FF4D5E");
+    public static readonly Color Win = Color.FromHex("#FFB13D");
+    public static readonly Color Lose = Color.FromHex("#FF5C6C");
+
+    public const float RadiusSmall = 18f;
+    public const float RadiusMedium = 30f;
+    public const float RadiusLarge = 48f;
+    public const float Outline = 5f;
+    public const float ButtonLip = 12f;
+
+    public const float FontPraise = 150f;
+    public const float FontTitle = 104f;
+    public const float FontHeading = 64f;
+    public const float FontButton = 64f;
+    public const float FontBody = 48f;
+    public const float FontCaption = 38f;
+    public const float FontBadge = 40f;
+}
