@@ -16,7 +16,7 @@ public sealed class LaserController : Component
 
     public Transform? laserRoot;
 
-    public SceneObject? _laserGunInstance;
+    private SceneObject? _laserGunInstance;
 
     public SceneObject? firePoint;
 
@@ -36,6 +36,9 @@ public sealed class LaserController : Component
     public LaserBeam? LaserScript;
 
     private LaserData? _laserData;
+
+    /// <summary>The gun model shown.</summary>
+    public SceneObject? GunInstance => _laserGunInstance;
 
     /// <summary>The record of the gun shown.</summary>
     public LaserData? LaserData => _laserData;
