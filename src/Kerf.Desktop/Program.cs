@@ -1,13 +1,17 @@
-using Kerf.Platform.Core;
+using Kerf.Desktop;
 
-// Until the window host lands, the executable steps the engine headless and reports what it ran.
-var engine = new Engine();
-engine.Log.AddSink(new ConsoleLogSink());
-engine.Scenes.Register("Init", content => content.Add("Init"));
-engine.Scenes.Load("Init");
-for (var i = 0; i < 60; i++)
+var parsed = CommandLine.Parse(args);
+if (parsed.Error != null)
 {
-    engine.Step(1f / 60f);
+    Console.Error.WriteLine($"kerf: {parsed.Error}");
+    Console.Error.WriteLine("kerf: run 'kerf --help' to see the options");
+    return 2;
 }
 
-engine.Log.Info($"kerf: stepped {engine.Clock.FrameCount} frames ({engine.Clock.Time:0.00} s) of scene '{engine.Scenes.ActiveSceneName}'");
+if (parsed.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+return GameHost.Run(parsed.Options!);

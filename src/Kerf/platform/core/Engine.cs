@@ -84,6 +84,9 @@ public sealed class Engine
 
     public Haptics Haptics { get; }
 
+    /// <summary>Sound: silent until the host gives it a backend.</summary>
+    public Audio Audio { get; } = new();
+
     public AppSettings App { get; }
 
     public AssetRegistry Assets { get; }

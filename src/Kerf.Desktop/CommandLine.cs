@@ -1,0 +1,167 @@
+using System.Globalization;
+using Kerf.Platform.Core;
+
+namespace Kerf.Desktop;
+
+/// <summary>Reads the command line. Both "--width 540" and "--width=540" work; anything unknown is an error.</summary>
+public static class CommandLine
+{
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage = """
+        Usage: kerf [options]
+
+          --help                  show this text and exit
+          --width N               window width in pixels (default 540)
+          --height N              window height in pixels (default 960)
+          --fullscreen            start fullscreen (F11 toggles)
+          --profile DIR           keep the settings store in DIR
+          --seed N                seed of the game's random generator (default 1)
+          --scene NAME            start in scene NAME instead of "Init" (for example: demo)
+          --frames N              quit after N frames
+          --screenshot FILE       save the last frame drawn as a PNG
+          --headless              no window: step the game at 1/60 s as fast as the CPU allows
+          --mute                  start with sound off (M toggles)
+          --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
+
+        Keys: left mouse or touch = finger, Space held = a finger held at the centre,
+              Escape = back, M = mute, F11 = fullscreen, F12 = screenshot.
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? error = null;
+
+            string? Value()
+            {
+                if (inlineValue != null)
+                {
+                    return inlineValue;
+                }
+
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+
+                error = $"{arg} needs a value";
+                return null;
+            }
+
+            int? Int(int min, int max)
+            {
+                var text = Value();
+                if (text == null)
+                {
+                    return null;
+                }
+
+                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                {
+                    error = $"{arg} expects a whole number from {min} to {max}, not '{text}'";
+                    return null;
+                }
+
+                return n;
+            }
+
+            string? Text()
+            {
+                var text = Value();
+                if (text is { Length: 0 })
+                {
+                    error = $"{arg} needs a non-empty value";
+                    return null;
+                }
+
+                return text;
+            }
+
+            bool Flag()
+            {
+                if (inlineValue != null)
+                {
+                    error = $"{arg} takes no value";
+                    return false;
+                }
+
+                return true;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h" or "-?":
+                    return CommandLineResult.Help();
+                case "--width":
+                    options = Int(1, MaxWindowSide) is { } w ? options with { Width = w } : options;
+                    break;
+                case "--height":
+                    options = Int(1, MaxWindowSide) is { } h ? options with { Height = h } : options;
+                    break;
+                case "--fullscreen":
+                    options = Flag() ? options with { Fullscreen = true } : options;
+                    break;
+                case "--profile":
+                    options = Text() is { } dir ? options with { ProfileDirectory = dir } : options;
+                    break;
+                case "--seed":
+                    options = Int(int.MinValue, int.MaxValue) is { } seed ? options with { Seed = seed } : options;
+                    break;
+                case "--scene":
+                    var scene = Text();
+                    if (scene != null && !SceneManager.IsValidName(scene))
+                    {
+                        error = $"--scene expects a name of letters, digits, '_' and '-', not '{scene}'";
+                    }
+                    else if (scene != null)
+                    {
+                        options = options with { Scene = scene };
+                    }
+
+                    break;
+                case "--frames":
+                    options = Int(1, int.MaxValue) is { } frames ? options with { Frames = frames } : options;
+                    break;
+                case "--screenshot":
+                    options = Text() is { } shot ? options with { ScreenshotPath = shot } : options;
+                    break;
+                case "--headless":
+                    options = Flag() ? options with { Headless = true } : options;
+                    break;
+                case "--mute":
+                    options = Flag() ? options with { Mute = true } : options;
+                    break;
+                case "--check-screenshot":
+                    options = Text() is { } check ? options with { CheckScreenshotPath = check } : options;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    break;
+            }
+
+            if (error != null)
+            {
+                return CommandLineResult.Fail(error);
+            }
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            return CommandLineResult.Fail("--screenshot needs a window; it cannot be combined with --headless");
+        }
+
+        return CommandLineResult.Run(options);
+    }
+}

@@ -1,0 +1,54 @@
+using Kerf.Platform.Core;
+using Kerf.Platform.Store;
+
+namespace Kerf.Desktop;
+
+/// <summary>Starts the game the way the options ask: screenshot check, headless, or in a window.</summary>
+public static class GameHost
+{
+    public static int Run(HostOptions options)
+    {
+        if (options.CheckScreenshotPath != null)
+        {
+            return ScreenshotCheck.Run(options.CheckScreenshotPath, Console.Out, Console.Error);
+        }
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        using var logFile = new FileLogSink(Path.Combine(UserPaths.FromEnvironment().LogDirectory, "kerf.log"));
+        log.AddSink(logFile);
+        var engine = GameSetup.CreateEngine(options, log);
+        var scene = GameSetup.ChooseStartScene(engine, options, Console.Error);
+        if (scene == null)
+        {
+            return 2;
+        }
+
+        if (options.Headless)
+        {
+            engine.Scenes.Load(scene);
+            return HeadlessRunner.Run(engine, options);
+        }
+
+        var window = WindowHost.TryOpen(options, log);
+        if (window == null)
+        {
+            // Without a display a bounded run still makes sense (a CI smoke run); an open-ended one does not.
+            if (options.Frames != null && options.ScreenshotPath == null)
+            {
+                log.Info("kerf: going on headless");
+                engine.Scenes.Load(scene);
+                return HeadlessRunner.Run(engine, options);
+            }
+
+            return 1;
+        }
+
+        using (window)
+        {
+            GameSetup.AddOverlays(window, engine);
+            engine.Scenes.Load(scene);
+            return window.Run(engine);
+        }
+    }
+}

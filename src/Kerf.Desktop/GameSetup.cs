@@ -1,0 +1,78 @@
+using Kerf.Desktop.Demo;
+using Kerf.Desktop.Ui;
+using Kerf.Platform.Core;
+using Kerf.Platform.Store;
+
+namespace Kerf.Desktop;
+
+/// <summary>Builds the engine every host runs: log, settings store, scenes, start scene.</summary>
+public static class GameSetup
+{
+    /// <summary>
+    /// The one place the settings store is made: the profile file in <c>--profile DIR</c> when given,
+    /// else in the user's profile directory (<see cref="UserPaths"/>, which honours KERF_PROFILE_DIR).
+    /// </summary>
+    public static ISettingsStore CreateSettingsStore(HostOptions options, Log log)
+    {
+        var file = options.ProfileDirectory != null
+            ? Path.Combine(options.ProfileDirectory, UserPaths.SettingsFileName)
+            : UserPaths.FromEnvironment().SettingsFile;
+        return new FileSettingsStore(file, log);
+    }
+
+    public static Engine CreateEngine(HostOptions options, Log log)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = options.Seed,
+            Log = log,
+            Settings = CreateSettingsStore(options, log),
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        engine.Audio.Muted = options.Mute;
+        RegisterScenes(engine);
+        return engine;
+    }
+
+    /// <summary>The overlays every window gets, drawn over the 3D scene in this order (the interface goes here too).</summary>
+    public static void AddOverlays(WindowHost window, Engine engine)
+    {
+        var ui = new UiDrawer(engine.Log);
+        ui.Install(engine);
+        window.AddOverlay(ui);
+        window.AddOverlay(new StatsOverlay(window.Renderer));
+    }
+
+    public static void RegisterScenes(Engine engine)
+    {
+        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        UiDemoScene.Register(engine);
+    }
+
+    /// <summary>
+    /// The scene to start in, or null (after one clear line on the error stream) when it does not exist.
+    /// Until the game's start-up scene is built, a plain start shows the demo.
+    /// </summary>
+    public static string? ChooseStartScene(Engine engine, HostOptions options, TextWriter errors)
+    {
+        if (options.Scene != null)
+        {
+            if (engine.Scenes.Exists(options.Scene))
+            {
+                return options.Scene;
+            }
+
+            errors.WriteLine($"kerf: there is no scene named '{options.Scene}'");
+            return null;
+        }
+
+        if (engine.Scenes.Exists(HostOptions.DefaultScene))
+        {
+            return HostOptions.DefaultScene;
+        }
+
+        engine.Log.Info($"kerf: the start-up scene \"{HostOptions.DefaultScene}\" is not built yet; showing \"{DemoScene.Name}\"");
+        return DemoScene.Name;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Kerf.Desktop;
+
+/// <summary>What the command line asked the host for.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string DefaultScene = "Init";
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where the settings store lives; null means the user's default profile place.</summary>
+    public string? ProfileDirectory { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The scene to start in; null means the start-up scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame drawn as a PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Mute { get; init; }
+
+    /// <summary>Check that this PNG is neither blank nor one flat colour, then exit.</summary>
+    public string? CheckScreenshotPath { get; init; }
+}

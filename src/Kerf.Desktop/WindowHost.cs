@@ -1,0 +1,272 @@
+using System.Diagnostics;
+using Kerf.Desktop.Audio;
+using Kerf.Desktop.Input;
+using Kerf.Desktop.Render;
+using Kerf.Platform.Core;
+using Raylib_cs;
+
+namespace Kerf.Desktop;
+
+/// <summary>
+/// The desktop window: a portrait, resizable window with MSAA and vsync. Each frame it feeds the
+/// engine the real frame time (capped, so a stall does not jump the game ahead), passes on the
+/// input, steps the engine, then draws every camera and the overlays. The close button quits;
+/// Escape is passed to the game like the phone's back key and never quits by itself.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>Longest frame the game is told about: a stall (a drag of the window, a breakpoint) costs a tenth of a second at most.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly HostOptions _options;
+    private readonly Log _log;
+    private readonly List<IOverlayDrawer> _overlays = new();
+    private readonly SceneRenderer _renderer;
+    private readonly RaylibAudioBackend? _audio;
+    private readonly CameraShake _shake = new();
+    private readonly RaylibInput _input = new();
+    private bool _disposed;
+    private int _libraryScreenshots;
+
+    private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio)
+    {
+        _options = options;
+        _log = log;
+        _renderer = renderer;
+        _audio = audio;
+    }
+
+    public SceneRenderer Renderer => _renderer;
+
+    /// <summary>Opens the window, or returns null after one clear line when there is no display or no usable GPU.</summary>
+    public static WindowHost? TryOpen(HostOptions options, Log log)
+    {
+        if (!DisplayProbe.HasDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"kerf: {reason}; run with --headless to play without a window");
+            return null;
+        }
+
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, "Kerf");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Console.Error.WriteLine($"kerf: the window library could not be loaded ({e.Message}); run with --headless to play without a window");
+            return null;
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("kerf: no display or OpenGL 3.3 driver could be opened; run with --headless to play without a window");
+            return null;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var renderer = SceneRenderer.TryCreate(Path.Combine(AppContext.BaseDirectory, "shaders"), Console.Error);
+        if (renderer == null)
+        {
+            Raylib.CloseWindow();
+            return null;
+        }
+
+        var audio = RaylibAudioBackend.TryCreate(Console.Error);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return new WindowHost(options, log, renderer, audio);
+    }
+
+    /// <summary>Adds something drawn over the 3D scene each frame, after every camera, in the order added.</summary>
+    public void AddOverlay(IOverlayDrawer overlay) => _overlays.Add(overlay);
+
+    public bool RemoveOverlay(IOverlayDrawer overlay) => _overlays.Remove(overlay);
+
+    public int Run(Engine engine)
+    {
+        Raylib.SetTargetFPS(Math.Max(1, engine.Clock.TargetFrameRate));
+        if (_audio != null)
+        {
+            engine.Audio.Backend = _audio;
+        }
+
+        engine.Haptics.Pulsed += pulse => HapticFeedback.Play(pulse, _shake, engine.Audio);
+        engine.App.SentToBackground += Raylib.MinimizeWindow;
+        var frameRate = engine.Clock.TargetFrameRate;
+        engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+        var frames = 0L;
+        var drawTicks = 0L;
+        var wall = Stopwatch.StartNew();
+        var draw = new Stopwatch();
+        while (!Raylib.WindowShouldClose())
+        {
+            var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            if (Raylib.IsWindowResized())
+            {
+                engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+
+            if (engine.Clock.TargetFrameRate != frameRate)
+            {
+                frameRate = engine.Clock.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(1, frameRate));
+            }
+
+            var keys = _input.Poll(engine);
+            HandleHostKeys(engine, keys);
+            engine.Step(dt);
+            _audio?.Update();
+            _shake.Update(engine.Clock.UnscaledDeltaTime);
+
+            var last = _options.Frames is { } limit && frames + 1 >= limit;
+            draw.Restart();
+            Raylib.BeginDrawing();
+            DrawFrame(engine);
+            if (last && _options.ScreenshotPath != null)
+            {
+                SaveScreenshot(_options.ScreenshotPath);
+            }
+
+            if (keys.Screenshot)
+            {
+                SaveUserScreenshot();
+            }
+
+            draw.Stop();
+            drawTicks += draw.ElapsedTicks;
+            var pressed = DateTime.UtcNow;
+            Raylib.EndDrawing();
+            if (keys.Screenshot)
+            {
+                RemoveLibraryScreenshot(pressed);
+            }
+
+            frames++;
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (_options.ScreenshotPath != null && (_options.Frames == null || frames < _options.Frames))
+        {
+            // Closed before the frame count: what was on screen is gone with the swapped buffer, so draw it once more to save it.
+            Raylib.BeginDrawing();
+            DrawFrame(engine);
+            SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+        }
+
+        var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
+        var drawMs = frames > 0 ? drawTicks * 1000.0 / Stopwatch.Frequency / frames : 0;
+        _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, scene '{engine.Scenes.ActiveSceneName}'");
+        engine.Settings.Save();
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _renderer.Dispose();
+        _audio?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void DrawFrame(Engine engine)
+    {
+        _renderer.Render(engine, _shake.Offset);
+        foreach (var overlay in _overlays)
+        {
+            overlay.Draw(engine, _renderer.Textures);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void SaveUserScreenshot()
+    {
+        var path = ScreenshotPaths.NewUserScreenshotPath();
+        if (path != null)
+        {
+            SaveScreenshot(path);
+        }
+        else
+        {
+            _log.Error("kerf: found no pictures or state directory to save the screenshot in");
+        }
+    }
+
+    // The window library saves its own "screenshotNNN.png" into the working directory when F12 goes
+    // down (a built-in it cannot be told to skip). Ours went to the pictures or state directory, so the
+    // stray copy it just wrote is removed; an older file of that name is left alone.
+    private void RemoveLibraryScreenshot(DateTime pressedUtc)
+    {
+        var name = $"screenshot{_libraryScreenshots++:000}.png";
+        foreach (var dir in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            var path = Path.Combine(dir, name);
+            try
+            {
+                if (File.Exists(path) && File.GetLastWriteTimeUtc(path) >= pressedUtc.AddSeconds(-2))
+                {
+                    File.Delete(path);
+                    return;
+                }
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private void HandleHostKeys(Engine engine, HostKeys keys)
+    {
+        if (keys.ToggleMute)
+        {
+            var muted = engine.Audio.ToggleMute();
+            _log.Info(muted ? "kerf: sound off" : "kerf: sound on");
+        }
+
+        if (keys.ToggleFullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            _log.Info($"kerf: screenshot saved to {full}");
+        }
+        else
+        {
+            _log.Error($"kerf: could not save the screenshot to {full}");
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Kerf.Desktop.Render;
+
+/// <summary>What a shader's material uniform gets when the material does not set it.</summary>
+public static class MaterialDefaults
+{
+    public const string MaskTexture = "_MaskTex";
+    public const string Cutoff = "_Cutoff";
+    public const string EdgeColor = "_EdgeColor";
+    public const string EdgeWidth = "_EdgeWidth";
+
+    public static float Float(string name) => name switch
+    {
+        Cutoff => 0.5f,
+        EdgeWidth => 0.25f,
+        _ => 0f,
+    };
+
+    public static Vector4 Vector(string name) => name switch
+    {
+        EdgeColor => new Vector4(1f, 0.45f, 0.1f, 1f),
+        _ => Vector4.One,
+    };
+
+    /// <summary>An unset mask must cut nothing away, so masks default to transparent; every other texture to white.</summary>
+    public static bool SamplerIsClear(string name) => name == MaskTexture;
+}

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Kerf.Platform.Core;
+using Kerf.Platform.Ui;
+using Raylib_cs;
+using Color = Kerf.Platform.Render.Color;
+using Image = Kerf.Platform.Ui.Image;
+using Rect = Kerf.Platform.Ui.Rect;
+using Transform = Kerf.Platform.Core.Transform;
+
+namespace Kerf.Desktop.Ui;
+
+/// <summary>
+/// Draws every shown canvas over the 3D scene: canvases in drawing order, and inside one the
+/// hierarchy depth-first (an object's graphics, then its children), so later is on top. Shapes
+/// come from <see cref="ShapeBuilder"/> and go to the GPU as triangles in window pixels, which
+/// carries the elements' scale and rotation; <see cref="RectMask"/> clips with the scissor.
+/// Canvas space is y up with the origin at the window centre; the window is y down from the
+/// top-left corner. Texture coordinates keep the platform's v-up convention: a platform texture
+/// and a render texture both have their bottom row at t = 0 on the GPU.
+/// </summary>
+public sealed class UiDrawer : IOverlayDrawer, IDisposable
+{
+    private readonly ShapeBuilder _shapes = new();
+    private readonly UiMesh _fill = new();
+    private readonly UiMesh _outline = new();
+    private readonly Stack<Rect> _clips = new();
+    private readonly Log _log;
+    private UiFonts? _fonts;
+    private RaylibTextMeasurer? _measurer;
+    private float _scale = 1f;
+    private Vector2 _half;
+
+    public UiDrawer(Log log)
+    {
+        _log = log;
+    }
+
+    /// <summary>The measurer matching the drawn fonts (made with the window's GL context).</summary>
+    public ITextMeasurer Measurer => EnsureFonts();
+
+    /// <summary>Gives the engine's interface this drawer's measurer before the first frame, so the first layout already matches.</summary>
+    public void Install(Engine engine) => UiSystem.For(engine).TextMeasurer = EnsureFonts();
+
+    public void Draw(Engine engine, IGpuTextures textures)
+    {
+        var ui = UiSystem.For(engine);
+        var measurer = EnsureFonts();
+        if (!ReferenceEquals(ui.TextMeasurer, measurer))
+        {
+            ui.TextMeasurer = measurer;
+        }
+
+        ui.UpdateLayout();
+        Rlgl.DrawRenderBatchActive();
+        _fonts!.BeginFrame();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!UiSystem.IsRootCanvas(canvas))
+            {
+                continue;
+            }
+
+            _scale = canvas.ScaleFactor;
+            _half = canvas.ScreenSize * 0.5f;
+            _clips.Clear();
+            DrawNode(canvas.Transform, textures);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose() => _fonts?.Dispose();
+
+    private RaylibTextMeasurer EnsureFonts()
+    {
+        _fonts ??= new UiFonts(_log);
+        return _measurer ??= new RaylibTextMeasurer(_fonts);
+    }
+
+    private void DrawNode(Transform node, IGpuTextures textures)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        RectMask? mask = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic { Enabled: true, IsDestroyed: false } graphic:
+                    DrawGraphic(graphic, textures);
+                    break;
+                case RectMask { Enabled: true } m:
+                    mask = m;
+                    break;
+            }
+        }
+
+        if (mask != null)
+        {
+            var clip = mask.CanvasClipRect;
+            if (_clips.Count > 0)
+            {
+                clip = clip.Intersect(_clips.Peek());
+            }
+
+            _clips.Push(clip);
+            ApplyScissor();
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawNode(children[i], textures);
+        }
+
+        if (mask != null)
+        {
+            _clips.Pop();
+            ApplyScissor();
+        }
+    }
+
+    private void ApplyScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        var r = _clips.Peek();
+        var x0 = (int)MathF.Floor(r.X * _scale + _half.X);
+        var x1 = (int)MathF.Ceiling(r.XMax * _scale + _half.X);
+        var y0 = (int)MathF.Floor(_half.Y - r.YMax * _scale);
+        var y1 = (int)MathF.Ceiling(_half.Y - r.Y * _scale);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void DrawGraphic(Graphic graphic, IGpuTextures textures)
+    {
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image, textures);
+                break;
+            case RawImage raw:
+                DrawRaw(raw, textures);
+                break;
+            case Text text:
+                DrawText(text);
+                break;
+        }
+    }
+
+    private void DrawImage(Image image, IGpuTextures textures)
+    {
+        var color = image.DrawColor;
+        var alpha = CanvasGroup.InheritedAlpha(image.Transform);
+        var outlineColor = image.OutlineColor * image.TransitionTint;
+        outlineColor = outlineColor with { A = outlineColor.A * alpha };
+        var hasOutline = image.OutlineWidth > 0f && outlineColor.A > 0f;
+        if (color.A <= 0f && !hasOutline)
+        {
+            return;
+        }
+
+        var m = image.RectTransform.CanvasMatrix;
+        var pixelsPerUnit = _scale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        var segments = ShapeBuilder.CornerSegments(image.CornerRadius * pixelsPerUnit);
+        _shapes.Build(image.DrawRect, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise, image.OutlineWidth, image.UvRect, _fill, hasOutline ? _outline : null);
+        var texture = image.Texture != null ? textures.Resolve(image.Texture).Id : Rlgl.GetTextureIdDefault();
+        if (color.A > 0f)
+        {
+            Emit(_fill, m, texture, color);
+        }
+
+        if (hasOutline)
+        {
+            Emit(_outline, m, Rlgl.GetTextureIdDefault(), outlineColor);
+        }
+    }
+
+    private void DrawRaw(RawImage raw, IGpuTextures textures)
+    {
+        var color = raw.DrawColor;
+        if (raw.Texture == null || color.A <= 0f)
+        {
+            return;
+        }
+
+        _shapes.Build(raw.RectTransform.Rect, 0f, 1, FillMethod.None, 1f, FillOrigin.Bottom, true, 0f, raw.UvRect, _fill, null);
+        Emit(_fill, raw.RectTransform.CanvasMatrix, textures.Resolve(raw.Texture).Id, color);
+    }
+
+    private void Emit(UiMesh mesh, in Matrix4x4 m, uint texture, Color color)
+    {
+        var positions = mesh.Positions;
+        var uvs = mesh.Uvs;
+        if (positions.Length == 0)
+        {
+            return;
+        }
+
+        var (r, g, b, a) = Bytes(color);
+        for (var start = 0; start < positions.Length; start += 3 * 256)
+        {
+            var count = Math.Min(positions.Length - start, 3 * 256);
+            Rlgl.CheckRenderBatchLimit(count);
+            BeginBatch(DrawMode.Triangles, texture);
+            Rlgl.Color4ub(r, g, b, a);
+            for (var i = start; i < start + count; i++)
+            {
+                var w = ToWindow(m, positions[i]);
+                Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+                Rlgl.Vertex2f(w.X, w.Y);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(Text text)
+    {
+        var color = text.DrawColor;
+        if (color.A <= 0f || _fonts == null || _measurer == null)
+        {
+            return;
+        }
+
+        var lines = text.Lines;
+        var fontSize = text.DrawFontSize;
+        var m = text.RectTransform.CanvasMatrix;
+        var pixelsPerUnit = _scale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        var font = _fonts.Get(text.Bold, (int)MathF.Round(fontSize * pixelsPerUnit));
+        if (text.Effect != TextEffect.None)
+        {
+            var effect = text.EffectColor * text.TransitionTint;
+            effect = effect with { A = effect.A * CanvasGroup.InheritedAlpha(text.Transform) * text.Color.A };
+            var d = text.EffectDistance;
+            if (text.Effect == TextEffect.Shadow)
+            {
+                DrawLines(text, lines, font, fontSize, m, d, effect);
+            }
+            else
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    for (var dy = -1; dy <= 1; dy++)
+                    {
+                        if (dx != 0 || dy != 0)
+                        {
+                            DrawLines(text, lines, font, fontSize, m, new Vector2(dx * d.X, dy * MathF.Abs(d.Y)), effect);
+                        }
+                    }
+                }
+            }
+        }
+
+        DrawLines(text, lines, font, fontSize, m, Vector2.Zero, color);
+    }
+
+    private unsafe void DrawLines(Text text, IReadOnlyList<TextLine> lines, Font font, float fontSize, in Matrix4x4 m, Vector2 offset, Color color)
+    {
+        var (r, g, b, a) = Bytes(color);
+        var k = fontSize / font.BaseSize;
+        var pad = font.GlyphPadding;
+        var atlasWidth = (float)font.Texture.Width;
+        var atlasHeight = (float)font.Texture.Height;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var penX = line.X + offset.X;
+            var top = line.Top + offset.Y;
+            var value = line.Value;
+            for (var i = 0; i < value.Length; i++)
+            {
+                var c = value[i];
+                if (c != ' ')
+                {
+                    var index = Raylib.GetGlyphIndex(font, c);
+                    var glyph = font.Glyphs[index];
+                    var rec = font.Recs[index];
+                    var x0 = penX + (glyph.OffsetX - pad) * k;
+                    var y0 = top - (glyph.OffsetY - pad) * k;
+                    var x1 = x0 + (rec.Width + 2f * pad) * k;
+                    var y1 = y0 - (rec.Height + 2f * pad) * k;
+                    var u0 = (rec.X - pad) / atlasWidth;
+                    var u1 = (rec.X + rec.Width + pad) / atlasWidth;
+                    var v0 = (rec.Y - pad) / atlasHeight;
+                    var v1 = (rec.Y + rec.Height + pad) / atlasHeight;
+                    Rlgl.CheckRenderBatchLimit(4);
+                    BeginBatch(DrawMode.Quads, font.Texture.Id);
+                    Rlgl.Color4ub(r, g, b, a);
+                    Vertex(m, x0, y0, u0, v0);
+                    Vertex(m, x0, y1, u0, v1);
+                    Vertex(m, x1, y1, u1, v1);
+                    Vertex(m, x1, y0, u1, v0);
+                    Rlgl.End();
+                }
+
+                penX += _measurer!.Advance(c, fontSize, text.Bold);
+            }
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    // rlgl keeps one texture and one mode per draw call: a texture change opens a new call in the
+    // old mode, and a mode change resets the texture. Setting the texture on both sides of Begin
+    // leaves the open call with this mode and this texture whatever came before.
+    private static void BeginBatch(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)mode);
+        Rlgl.SetTexture(texture);
+    }
+
+    private void Vertex(in Matrix4x4 m, float x, float y, float u, float v)
+    {
+        var w = ToWindow(m, new Vector2(x, y));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(w.X, w.Y);
+    }
+
+    private Vector2 ToWindow(in Matrix4x4 m, Vector2 local)
+    {
+        var cx = local.X * m.M11 + local.Y * m.M21 + m.M41;
+        var cy = local.X * m.M12 + local.Y * m.M22 + m.M42;
+        return new Vector2(cx * _scale + _half.X, _half.Y - cy * _scale);
+    }
+
+    private static (byte R, byte G, byte B, byte A) Bytes(Color c) => (c.R8, c.G8, c.B8, c.A8);
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Kerf.Platform.Core;
+
+namespace Kerf.Platform.Render;
+
+/// <summary>
+/// A small particle system drawn as camera-facing quads with its material (an additive or
+/// transparent one usually). Emission is continuous (<see cref="RateOverTime"/>) and/or in
+/// <see cref="Bursts"/>, over cycles of <see cref="Duration"/> seconds. It simulates in the
+/// after-all-updates pass with the engine's random generator and the frame clock, so a headless
+/// run at fixed steps is exact; the particle buffer is made once, so steady play allocates nothing.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    public float Duration = 1f;
+    public bool Looping = true;
+    public bool PlayOnAwake = true;
+
+    public float StartLifetimeMin = 1f;
+    public float StartLifetimeMax = 1f;
+    public float StartSpeedMin = 1f;
+    public float StartSpeedMax = 1f;
+    public float StartSizeMin = 0.1f;
+    public float StartSizeMax = 0.1f;
+    public Color StartColor = Color.White;
+
+    /// <summary>Particles per second while playing.</summary>
+    public float RateOverTime = 10f;
+
+    public ParticleBurst[] Bursts = Array.Empty<ParticleBurst>();
+
+    public ParticleShape Shape = ParticleShape.Cone;
+
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float ConeAngle = 25f;
+
+    public float ShapeRadius;
+
+    /// <summary>Multiplies <see cref="StartColor"/> over each particle's life; null keeps it.</summary>
+    public ColorGradient? ColorOverLifetime;
+
+    /// <summary>Multiplies the start size over each particle's life; null keeps it.</summary>
+    public FloatCurve? SizeOverLifetime;
+
+    /// <summary>Acceleration in world units per second squared (world axes, whatever the space).</summary>
+    public Vector3 Gravity;
+
+    public int MaxParticles = 256;
+
+    public ParticleSpace SimulationSpace = ParticleSpace.World;
+
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _count;
+    private float _cycleTime;
+    private float _emitDebt;
+    private int _nextBurst;
+    private bool _playing;
+
+    public bool IsPlaying => _playing;
+
+    /// <summary>Playing, or particles still in flight.</summary>
+    public bool IsAlive => _playing || _count > 0;
+
+    public int ParticleCount => _count;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float CycleTime => _cycleTime;
+
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>A particle's colour now: the start colour times the gradient at its age.</summary>
+    public Color ColorOf(in Particle p) => ColorOverLifetime == null ? StartColor : StartColor * ColorOverLifetime.Evaluate(p.NormalizedAge);
+
+    /// <summary>A particle's size now: its start size times the curve at its age.</summary>
+    public float SizeOf(in Particle p) => SizeOverLifetime == null ? p.StartSize : p.StartSize * SizeOverLifetime.Evaluate(p.NormalizedAge);
+
+    /// <summary>A particle's world position (local-space particles follow the emitter).</summary>
+    public Vector3 WorldPositionOf(in Particle p) => SimulationSpace == ParticleSpace.World ? p.Position : Transform.TransformPoint(p.Position);
+
+    /// <summary>Starts a new cycle from its beginning; particles in flight stay.</summary>
+    public void Play()
+    {
+        _playing = true;
+        _cycleTime = 0f;
+        _emitDebt = 0f;
+        _nextBurst = 0;
+        EmitDueBursts();
+    }
+
+    /// <summary>Stops emitting; the particles in flight live out their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        _playing = false;
+        if (clear)
+        {
+            Clear();
+        }
+    }
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles now, playing or not (up to <see cref="MaxParticles"/>).</summary>
+    public void Emit(int count)
+    {
+        EnsureCapacity();
+        var random = Engine.Random;
+        for (var i = 0; i < count && _count < _particles.Length; i++)
+        {
+            _particles[_count++] = Spawn(random);
+        }
+    }
+
+    protected internal override void Start()
+    {
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void LateUpdate() => Simulate(Engine.Clock.DeltaTime);
+
+    /// <summary>Advances the system by <paramref name="dt"/> seconds: ages, moves, emits.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        AgeAndMove(dt);
+        if (!_playing)
+        {
+            return;
+        }
+
+        var duration = MathF.Max(Duration, 1e-3f);
+        var remaining = dt;
+        while (remaining > 0f && _playing)
+        {
+            // Split the step at the cycle end so bursts and the rate of each cycle are counted once.
+            var step = MathF.Min(remaining, duration - _cycleTime);
+            _emitDebt += RateOverTime * step;
+            var whole = (int)_emitDebt;
+            if (whole > 0)
+            {
+                _emitDebt -= whole;
+                Emit(whole);
+            }
+
+            _cycleTime += step;
+            remaining -= step;
+            EmitDueBursts();
+            if (_cycleTime >= duration - 1e-6f)
+            {
+                if (Looping)
+                {
+                    _cycleTime = 0f;
+                    _nextBurst = 0;
+                    EmitDueBursts();
+                }
+                else
+                {
+                    _playing = false;
+                }
+            }
+        }
+    }
+
+    private void AgeAndMove(float dt)
+    {
+        var gravity = SimulationSpace == ParticleSpace.World ? Gravity : Transform.InverseTransformDirection(Gravity);
+        for (var i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                // Swap-remove: order does not matter to drawing, and it keeps the buffer packed.
+                _particles[i] = _particles[--_count];
+                i--;
+                continue;
+            }
+
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+        }
+    }
+
+    private void EmitDueBursts()
+    {
+        while (_nextBurst < Bursts.Length && Bursts[_nextBurst].Time <= _cycleTime + 1e-6f)
+        {
+            Emit(Bursts[_nextBurst].Count);
+            _nextBurst++;
+        }
+    }
+
+    private void EnsureCapacity()
+    {
+        var max = Math.Max(0, MaxParticles);
+        if (_particles.Length != max)
+        {
+            Array.Resize(ref _particles, max);
+            _count = Math.Min(_count, max);
+        }
+    }
+
+    private Particle Spawn(GameRandom random)
+    {
+        Vector3 direction;
+        Vector3 offset;
+        if (Shape == ParticleShape.Sphere)
+        {
+            direction = RandomUnitVector(random);
+            offset = direction * ShapeRadius;
+        }
+        else
+        {
+            var cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * MathF.PI / 180f);
+            var z = random.Range(cosMax, 1f);
+            var phi = random.Range(0f, 2f * MathF.PI);
+            var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+            direction = new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+            var disc = random.InsideUnitCircle() * ShapeRadius;
+            offset = new Vector3(disc.X, disc.Y, 0f);
+        }
+
+        var speed = random.Range(StartSpeedMin, StartSpeedMax);
+        var particle = new Particle
+        {
+            Lifetime = MathF.Max(1e-3f, random.Range(StartLifetimeMin, StartLifetimeMax)),
+            StartSize = random.Range(StartSizeMin, StartSizeMax),
+        };
+
+        if (SimulationSpace == ParticleSpace.World)
+        {
+            particle.Position = Transform.TransformPoint(offset);
+            particle.Velocity = Transform.TransformDirection(direction) * speed;
+        }
+        else
+        {
+            particle.Position = offset;
+            particle.Velocity = direction * speed;
+        }
+
+        return particle;
+    }
+
+    private static Vector3 RandomUnitVector(GameRandom random)
+    {
+        var z = random.Range(-1f, 1f);
+        var phi = random.Range(0f, 2f * MathF.PI);
+        var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+    }
+}

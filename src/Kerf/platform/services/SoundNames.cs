@@ -1,0 +1,27 @@
+namespace Kerf.Platform.Services;
+
+/// <summary>The sounds every host provides, by name. The desktop host synthesizes them at start-up.</summary>
+public static class SoundNames
+{
+    /// <summary>The laser's hum while the beam is on; meant for <see cref="Audio.PlayLoop"/>.</summary>
+    public const string LaserHum = "laser-hum";
+
+    public const string Chime = "chime";
+
+    public const string Thud = "thud";
+
+    public const string Explosion = "explosion";
+
+    public const string Pickup = "pickup";
+
+    public const string Tick = "tick";
+
+    public const string ButtonClick = "button-click";
+
+    public const string WinFlourish = "win-flourish";
+
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        LaserHum, Chime, Thud, Explosion, Pickup, Tick, ButtonClick, WinFlourish,
+    };
+}

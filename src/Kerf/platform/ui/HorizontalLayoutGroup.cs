@@ -1,0 +1,7 @@
+namespace Kerf.Platform.Ui;
+
+/// <summary>Children left to right.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => false;
+}

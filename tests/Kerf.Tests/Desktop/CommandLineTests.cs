@@ -1,0 +1,92 @@
+using Kerf.Desktop;
+
+namespace Kerf.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_give_the_portrait_defaults()
+    {
+        var options = CommandLine.Parse(Array.Empty<string>()).Options!;
+        Assert.Equal(new HostOptions(), options);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.Scene);
+        Assert.Null(options.Frames);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
+    public void Every_option_lands_in_its_field_in_both_spellings()
+    {
+        var spaced = CommandLine.Parse(new[]
+        {
+            "--width", "720", "--height", "1280", "--fullscreen", "--profile", "/tmp/p", "--seed", "-42",
+            "--scene", "demo", "--frames", "5", "--screenshot", "out.png", "--mute",
+        }).Options!;
+        var joined = CommandLine.Parse(new[]
+        {
+            "--width=720", "--height=1280", "--fullscreen", "--profile=/tmp/p", "--seed=-42",
+            "--scene=demo", "--frames=5", "--screenshot=out.png", "--mute",
+        }).Options!;
+
+        var expected = new HostOptions
+        {
+            Width = 720,
+            Height = 1280,
+            Fullscreen = true,
+            ProfileDirectory = "/tmp/p",
+            Seed = -42,
+            Scene = "demo",
+            Frames = 5,
+            ScreenshotPath = "out.png",
+            Mute = true,
+        };
+        Assert.Equal(expected, spaced);
+        Assert.Equal(expected, joined);
+
+        var headless = CommandLine.Parse(new[] { "--headless", "--check-screenshot", "a.png" }).Options!;
+        Assert.True(headless.Headless);
+        Assert.Equal("a.png", headless.CheckScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--width", "10", "--help", "--bogus")]
+    public void Help_wins(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.True(result.ShowHelp);
+        Assert.Null(result.Error);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unexpected argument 'demo'", "demo")]
+    [InlineData("--width needs a value", "--width")]
+    [InlineData("--scene needs a value", "--scene", "--mute")]
+    [InlineData("--width expects a whole number from 1 to 16384, not '0'", "--width", "0")]
+    [InlineData("--height expects a whole number from 1 to 16384, not '2.5'", "--height", "2.5")]
+    [InlineData("--frames expects a whole number from 1 to 2147483647, not '-1'", "--frames", "-1")]
+    [InlineData("--seed expects a whole number from -2147483648 to 2147483647, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("--scene expects a name of letters, digits, '_' and '-', not '../levels/x'", "--scene", "../levels/x")]
+    [InlineData("--profile needs a non-empty value", "--profile=")]
+    [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.Null(result.Options);
+        Assert.Equal(message, result.Error);
+    }
+
+    [Fact]
+    public void The_usage_text_names_every_option()
+    {
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--check-screenshot" })
+        {
+            Assert.Contains(option, CommandLine.Usage);
+            Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);
+        }
+    }
+}
