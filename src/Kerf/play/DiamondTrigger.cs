@@ -1,6 +1,7 @@
 using Kerf.Data;
 using Kerf.Level;
 using Kerf.Platform.Core;
+using Kerf.Platform.Services;
 
 namespace Kerf.Play;
 
@@ -23,6 +24,7 @@ public sealed class DiamondTrigger : Component
 
         _collected = true;
         DataManager.RaiseGetDiamond();
+        Engine.Audio.Play(SoundNames.Pickup, 0.8f);
         GameController.Instance?.OnHollowOut(Transform.Position);
         Destroy(SceneObject);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
+using Kerf.Platform.Services;
 
 namespace Kerf.Play;
 
@@ -29,6 +30,17 @@ public sealed class LaserBeam : Component
 
     public float hitOffset;
 
+    /// <summary>Play while the beam touches something (sparks, a glow at the contact); stopped with the beam.</summary>
+    public ParticleSystem[] effects = Array.Empty<ParticleSystem>();
+
+    /// <summary>The hit effect's own particles; stopped while the beam touches nothing.</summary>
+    public ParticleSystem[] hitEffects = Array.Empty<ParticleSystem>();
+
+    /// <summary>Loop heard while the beam is on; empty for a silent beam.</summary>
+    public string humSound = SoundNames.LaserHum;
+
+    public float humVolume = 0.5f;
+
     /// <summary>Main texture repeats per unit of beam length.</summary>
     public float mainTextureLength = 1f;
 
@@ -40,6 +52,7 @@ public sealed class LaserBeam : Component
     private float _length;
     private float _sentMainRepeat = float.NaN;
     private float _sentNoiseRepeat = float.NaN;
+    private SoundLoop _hum = SoundLoop.None;
 
     /// <summary>Set once the beam is switched off; from then on it casts no ray.</summary>
     public bool IsStopped => _stopped;
@@ -63,6 +76,15 @@ public sealed class LaserBeam : Component
         }
 
         _stopped = true;
+        foreach (var effect in effects)
+        {
+            if (effect != null && effect.IsPlaying)
+            {
+                effect.Stop();
+            }
+        }
+
+        StopHum();
     }
 
     protected internal override void Awake()
@@ -74,6 +96,16 @@ public sealed class LaserBeam : Component
             line.SetPositions(new[] { Transform.Position, Transform.Position });
         }
     }
+
+    protected internal override void OnEnable()
+    {
+        if (!_stopped && !string.IsNullOrEmpty(humSound))
+        {
+            _hum = Engine.Audio.PlayLoop(humSound, humVolume);
+        }
+    }
+
+    protected internal override void OnDisable() => StopHum();
 
     protected internal override void Update()
     {
@@ -96,12 +128,28 @@ public sealed class LaserBeam : Component
 
             end = hit.Point;
             PlaceHitEffect(hit.Point + hit.Normal * hitOffset);
+            foreach (var effect in effects)
+            {
+                if (effect != null && !effect.IsPlaying)
+                {
+                    effect.Play();
+                }
+            }
+
             _length = Vector3.Distance(start, hit.Point);
         }
         else
         {
             end = start + forward * maxLength;
             PlaceHitEffect(end);
+            foreach (var effect in hitEffects)
+            {
+                if (effect != null && effect.IsPlaying)
+                {
+                    effect.Stop();
+                }
+            }
+
             _length = maxLength;
         }
 
@@ -115,6 +163,16 @@ public sealed class LaserBeam : Component
                 _reshown = true;
             }
         }
+    }
+
+    private void StopHum()
+    {
+        if (SceneObject.Engine is { } engine)
+        {
+            engine.Audio.StopLoop(_hum);
+        }
+
+        _hum = SoundLoop.None;
     }
 
     private void PlaceHitEffect(Vector3 position)
