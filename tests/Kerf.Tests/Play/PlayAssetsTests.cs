@@ -199,6 +199,22 @@ public sealed class PlayAssetsTests
         Assert.True(flakes.Average(p => p.Particles.ToArray().Average(q => q.Velocity.Y)) > 0f, "the confetti goes up first");
     }
 
+    [Fact]
+    public void The_showcase_scene_loads_every_gun_with_a_burning_beam_and_sets_off_its_effects()
+    {
+        PlayShowcase.Register(_stage.Engine);
+        _stage.Engine.Scenes.Load(PlayShowcase.Name);
+        _stage.StepSeconds(1f);
+
+        var beams = _stage.Engine.FindComponents<LaserBeam>();
+        Assert.Equal(12, beams.Count);
+        Assert.All(beams, b => Assert.True(b.line!.Enabled && b.Length < 1f));
+        var barrier = _stage.Engine.FindComponent<BarrierTrigger>()!;
+        Assert.True(barrier.bombBig!.ActiveSelf);
+        Assert.NotNull(_stage.Engine.Find("finish")!.FindChild(PlayAssets.FinishConfetti));
+        Assert.Empty(_stage.Log.Errors);
+    }
+
     private static string GunStylesName(int id) => "laser_gun_" + id.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string GunLook(SceneObject gun) => string.Join(";", gun.Transform.Children.Select(c =>

@@ -19,7 +19,8 @@ internal static class Beams
         var line = root.AddComponent<LineRenderer>();
         line.UseWorldSpace = true;
         line.WidthMultiplier = style.BeamWidth;
-        line.SharedMaterial = new Material($"{style.Name} beam", ShaderNames.Additive) { MainTexture = Profile(style) };
+        // Blended rather than added, so the beam still reads on a pale surface.
+        line.SharedMaterial = new Material($"{style.Name} beam", ShaderNames.Transparent) { MainTexture = Profile(style) };
         // Hidden until the first frame has put its ends in place.
         line.Enabled = false;
 
@@ -32,7 +33,7 @@ internal static class Beams
         beam.line = line;
         beam.maxLength = MaxLength;
         beam.hitEffect = hit;
-        beam.hitOffset = 0.01f;
+        beam.hitOffset = 0.05f;
         beam.effects = new[] { sparks, flare, smoke };
         beam.hitEffects = new[] { sparks, flare, smoke };
         return root;
@@ -41,7 +42,7 @@ internal static class Beams
     private static ParticleSystem Sparks(SceneObject hit, GunStyle style)
     {
         // Cone axis is the object's forward: turned to point up, away from the surface.
-        var sparks = PlayKit.Particles(hit, "Sparks", PlayKit.Additive($"{style.Name} sparks", Color.White), euler: new Vector3(-90f, 0f, 0f));
+        var sparks = PlayKit.Particles(hit, "Sparks", PlayKit.Transparent($"{style.Name} sparks", Color.White), euler: new Vector3(-90f, 0f, 0f));
         sparks.Looping = true;
         sparks.RateOverTime = style.SparkRate;
         sparks.ConeAngle = 55f;
@@ -53,7 +54,7 @@ internal static class Beams
         sparks.StartSizeMax = 0.045f;
         sparks.Gravity = new Vector3(0f, -7f, 0f);
         sparks.StartColor = Color.White;
-        sparks.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.35f, PlayKit.Mix(style.Glow, Color.White, 0.3f)), (1f, style.Glow.WithAlpha(0f)));
+        sparks.ColorOverLifetime = new ColorGradient((0f, PlayKit.Mix(style.Glow, Color.White, 0.5f)), (0.4f, style.Glow), (1f, PlayKit.Scale(style.Glow, 0.6f).WithAlpha(0f)));
         sparks.SizeOverLifetime = FloatCurve.Linear(1f, 0.3f);
         sparks.MaxParticles = 96;
         return sparks;
@@ -69,9 +70,9 @@ internal static class Beams
         flare.StartSpeedMax = 0f;
         flare.StartLifetimeMin = 0.1f;
         flare.StartLifetimeMax = 0.16f;
-        flare.StartSizeMin = style.BeamWidth * 2.6f;
-        flare.StartSizeMax = style.BeamWidth * 3.4f;
-        flare.StartColor = PlayKit.Mix(style.Glow, Color.White, 0.35f).WithAlpha(0.85f);
+        flare.StartSizeMin = style.BeamWidth * 1.6f;
+        flare.StartSizeMax = style.BeamWidth * 2.2f;
+        flare.StartColor = PlayKit.Mix(style.Glow, Color.White, 0.2f).WithAlpha(0.7f);
         flare.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
         flare.MaxParticles = 16;
         return flare;
@@ -106,7 +107,7 @@ internal static class Beams
             var d = MathF.Abs((y + 0.5f) / height - 0.5f) * 2f;
             var core = MathF.Exp(-(d / 0.28f) * (d / 0.28f));
             var halo = MathF.Exp(-(d / 0.7f) * (d / 0.7f)) * 0.7f;
-            var colour = PlayKit.Mix(style.Glow, Color.White, core);
+            var colour = PlayKit.Mix(style.Glow, Color.White, core * 0.75f);
             var alpha = MathF.Max(core, halo);
             for (var x = 0; x < texture.Width; x++)
             {

@@ -41,7 +41,7 @@ public static class ExplosionTemplates
         flash.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
         flash.SizeOverLifetime = FloatCurve.Linear(0.7f, 1.3f);
 
-        var fire = PlayKit.Particles(root, "Fire", PlayKit.Additive("explosion fire", Color.White));
+        var fire = PlayKit.Particles(root, "Fire", PlayKit.Transparent("explosion fire", Color.White));
         PlayKit.Burst(fire, (int)(36 * size));
         fire.Shape = ParticleShape.Sphere;
         (fire.StartSpeedMin, fire.StartSpeedMax) = (1.2f * MathF.Sqrt(size), 3f * MathF.Sqrt(size));

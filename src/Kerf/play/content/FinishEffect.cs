@@ -29,13 +29,13 @@ internal static class FinishEffect
             flakes.PlayOnAwake = true;
             flakes.RateOverTime = 0f;
             flakes.Duration = 0.6f;
-            flakes.Bursts = new[] { new ParticleBurst(0f, 34), new ParticleBurst(0.3f, 20) };
-            flakes.MaxParticles = 64;
+            flakes.Bursts = new[] { new ParticleBurst(0f, 22), new ParticleBurst(0.3f, 12) };
+            flakes.MaxParticles = 40;
             flakes.ConeAngle = 32f;
             flakes.ShapeRadius = 0.3f;
-            (flakes.StartSpeedMin, flakes.StartSpeedMax) = (3.5f, 6f);
+            (flakes.StartSpeedMin, flakes.StartSpeedMax) = (2.6f, 4.2f);
             (flakes.StartLifetimeMin, flakes.StartLifetimeMax) = (1.8f, 2.8f);
-            (flakes.StartSizeMin, flakes.StartSizeMax) = (0.05f, 0.09f);
+            (flakes.StartSizeMin, flakes.StartSizeMax) = (0.035f, 0.06f);
             flakes.StartColor = Colours[i];
             flakes.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.75f, Color.White), (1f, Color.White.WithAlpha(0f)));
             flakes.Gravity = new Vector3(0f, -4.5f, 0f);

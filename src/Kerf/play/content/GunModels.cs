@@ -11,10 +11,10 @@ namespace Kerf.Play;
 /// </summary>
 internal static class GunModels
 {
-    private const float BodyHeight = 0.24f;
-    private const float BodyWidth = 0.16f;
-    private const float BodyDepth = 0.14f;
-    private const float BarrelRadius = 0.03f;
+    private const float BodyHeight = 0.28f;
+    private const float BodyWidth = 0.15f;
+    private const float BodyDepth = 0.13f;
+    private const float BarrelRadius = 0.036f;
     private const float BarrelStart = 0.07f;
 
     public static SceneObject Build(PlayKit kit, GunStyle style)
@@ -76,11 +76,11 @@ internal static class GunModels
         }
 
         // Rings hold the barrels together, so with several barrels they go round all of them.
-        var ringSize = style.Barrels > 1 ? 0.17f : 0.085f;
+        var ringSize = style.Barrels > 1 ? 0.185f : 0.088f;
         for (var i = 0; i < style.Rings; i++)
         {
             var y = BarrelStart + length * (i + 1) / (style.Rings + 1);
-            PlayKit.Part(root, $"ring {i}", kit.Cylinder, accent, new Vector3(0f, y, 0f), new Vector3(ringSize, 0.016f, ringSize));
+            PlayKit.Part(root, $"ring {i}", kit.Cylinder, accent, new Vector3(0f, y, 0f), new Vector3(ringSize, 0.012f, ringSize));
         }
     }
 
@@ -128,12 +128,14 @@ internal static class GunModels
 
     private static void Grip(PlayKit kit, SceneObject root, float bodyBase, Material trim, Material accent)
     {
-        // Held like a pistol pointed at the ground: the grip stands out sideways from the body.
-        var y = bodyBase + BodyHeight * 0.62f;
-        var x = BodyWidth * 0.5f + 0.09f;
-        PlayKit.Part(root, "grip", kit.Cube, trim, new Vector3(x, y, 0f), new Vector3(0.2f, 0.075f, 0.085f), new Vector3(0f, 0f, 14f));
-        PlayKit.Part(root, "grip cap", kit.Cube, accent, new Vector3(x + 0.1f, y + 0.025f, 0f), new Vector3(0.03f, 0.085f, 0.095f), new Vector3(0f, 0f, 14f));
-        PlayKit.Part(root, "trigger", kit.Cube, trim, new Vector3(BodyWidth * 0.5f + 0.035f, y - 0.065f, 0f), new Vector3(0.02f, 0.05f, 0.03f));
+        // Held like a pistol pointed at the ground: a short grip raked back from the top of the body.
+        var y = bodyBase + BodyHeight * 0.8f;
+        var x = BodyWidth * 0.5f + 0.055f;
+        var rake = new Vector3(0f, 0f, 28f);
+        PlayKit.Part(root, "grip", kit.Cube, trim, new Vector3(x, y, 0f), new Vector3(0.13f, 0.065f, 0.07f), rake);
+        PlayKit.Part(root, "grip cap", kit.Cube, accent, new Vector3(x + 0.06f, y + 0.032f, 0f), new Vector3(0.025f, 0.075f, 0.08f), rake);
+        PlayKit.Part(root, "trigger", kit.Cube, accent, new Vector3(BodyWidth * 0.5f + 0.03f, y - 0.07f, 0f), new Vector3(0.018f, 0.045f, 0.025f), new Vector3(0f, 0f, -20f));
+        PlayKit.Part(root, "trigger guard", kit.Cube, trim, new Vector3(BodyWidth * 0.5f + 0.05f, y - 0.1f, 0f), new Vector3(0.07f, 0.012f, 0.03f), rake);
     }
 
     private static void Fins(PlayKit kit, SceneObject root, int count, float bodyBase, Material trim)
