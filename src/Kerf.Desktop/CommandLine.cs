@@ -22,6 +22,7 @@ public static class CommandLine
           --screenshot FILE       save the last frame drawn as a PNG
           --headless              no window: step the game at 1/60 s as fast as the CPU allows
           --mute                  start with sound off (M toggles)
+          --no-ads                no simulated ads: rewarded videos never become available
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
 
         Keys: left mouse or touch = finger, Space held = a finger held at the centre,
@@ -142,6 +143,9 @@ public static class CommandLine
                     break;
                 case "--mute":
                     options = Flag() ? options with { Mute = true } : options;
+                    break;
+                case "--no-ads":
+                    options = Flag() ? options with { NoAds = true } : options;
                     break;
                 case "--check-screenshot":
                     options = Text() is { } check ? options with { CheckScreenshotPath = check } : options;

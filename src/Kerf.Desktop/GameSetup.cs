@@ -1,6 +1,8 @@
+using Kerf.Desktop.Ads;
 using Kerf.Desktop.Demo;
 using Kerf.Desktop.Ui;
 using Kerf.Platform.Core;
+using Kerf.Platform.Services;
 using Kerf.Platform.Store;
 
 namespace Kerf.Desktop;
@@ -31,6 +33,7 @@ public static class GameSetup
             ScreenHeight = options.Height,
         });
         engine.Audio.Muted = options.Mute;
+        DesktopServiceSetup.Install(engine, options.NoAds ? [ServiceSettings.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"));
         RegisterScenes(engine);
         return engine;
     }
@@ -41,6 +44,7 @@ public static class GameSetup
         var ui = new UiDrawer(engine.Log);
         ui.Install(engine);
         window.AddOverlay(ui);
+        window.AddOverlay(new AdCardDrawer());
         window.AddOverlay(new StatsOverlay(window.Renderer));
     }
 

@@ -14,6 +14,9 @@ public sealed record HostOptions
     public bool Fullscreen { get; init; }
 
     /// <summary>Where the settings store lives; null means the user's default profile place.</summary>
+    /// <summary>Switch the simulated ads off: no interstitial or rewarded video is ever ready.</summary>
+    public bool NoAds { get; init; }
+
     public string? ProfileDirectory { get; init; }
 
     public int Seed { get; init; } = 1;

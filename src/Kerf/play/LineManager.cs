@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerf.Data;
+using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
@@ -62,6 +63,9 @@ public sealed class LineManager : Component
     private bool _reportedNoLinePoint;
 
     public static LineManager? Instance => _instance;
+
+    /// <summary>Builds one hidden line mesh per cut segment of the level's controller.</summary>
+    public void InitLine() => InitLine(GameController.Instance?.triggers.Count ?? 0);
 
     /// <summary>Builds one hidden line mesh per cut segment from the profile's line template.</summary>
     public void InitLine(int segmentCount)

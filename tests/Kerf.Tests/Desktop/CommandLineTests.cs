@@ -21,12 +21,12 @@ public class CommandLineTests
         var spaced = CommandLine.Parse(new[]
         {
             "--width", "720", "--height", "1280", "--fullscreen", "--profile", "/tmp/p", "--seed", "-42",
-            "--scene", "demo", "--frames", "5", "--screenshot", "out.png", "--mute",
+            "--scene", "demo", "--frames", "5", "--screenshot", "out.png", "--mute", "--no-ads",
         }).Options!;
         var joined = CommandLine.Parse(new[]
         {
             "--width=720", "--height=1280", "--fullscreen", "--profile=/tmp/p", "--seed=-42",
-            "--scene=demo", "--frames=5", "--screenshot=out.png", "--mute",
+            "--scene=demo", "--frames=5", "--screenshot=out.png", "--mute", "--no-ads",
         }).Options!;
 
         var expected = new HostOptions
@@ -40,6 +40,7 @@ public class CommandLineTests
             Frames = 5,
             ScreenshotPath = "out.png",
             Mute = true,
+            NoAds = true,
         };
         Assert.Equal(expected, spaced);
         Assert.Equal(expected, joined);
@@ -83,7 +84,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--check-screenshot" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);

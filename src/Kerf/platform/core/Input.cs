@@ -7,6 +7,8 @@ namespace Kerf.Platform.Core;
 /// at the start of a frame they become that frame's input, so every component of the frame
 /// sees the same presses. Screen points are pixels with the origin at the bottom-left, y up.
 /// Pointer 0 is the mouse's left button (or the first finger).
+/// While <see cref="PointerBlocked"/> is set (a full-screen card of the platform is up), the game
+/// sees no pointer at all; the card reads the frame's events from <see cref="BlockedPointerEvents"/>.
 /// </summary>
 public sealed class Input
 {
@@ -17,6 +19,12 @@ public sealed class Input
     private readonly HashSet<Key> _downThisFrame = new();
     private readonly HashSet<Key> _upThisFrame = new();
     private readonly HashSet<int> _pointersHeld = new();
+    private readonly List<PointerEvent> _blockedPointer = new();
+
+    // Pointers whose press the game has seen; their release goes to the game too, so the game's
+    // presses and releases stay paired across a block.
+    private readonly HashSet<int> _gameHeld = new();
+    private readonly List<int> _scratchIds = new();
 
     /// <summary>This frame's pointer changes, in the order they happened.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _framePointer;
@@ -24,9 +32,19 @@ public sealed class Input
     /// <summary>Where the pointer was last seen.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    public bool IsPointerHeld(int pointerId = 0) => _pointersHeld.Contains(pointerId);
+    public bool IsPointerHeld(int pointerId = 0) => _gameHeld.Contains(pointerId);
 
-    public bool AnyPointerHeld => _pointersHeld.Count > 0;
+    public bool AnyPointerHeld => _gameHeld.Count > 0;
+
+    /// <summary>
+    /// Keeps pointer input from the game from the next frame on. A pointer the game saw pressed is
+    /// released for it at the first blocked frame; a press made while blocked stays the blocker's
+    /// until it is lifted, even if the block ends first. Keys are not blocked.
+    /// </summary>
+    public bool PointerBlocked { get; set; }
+
+    /// <summary>This frame's pointer changes while <see cref="PointerBlocked"/>: what the blocker hit-tests.</summary>
+    public IReadOnlyList<PointerEvent> BlockedPointerEvents => _blockedPointer;
 
     public bool GetPointerDown(int pointerId = 0) => HasFrameEvent(PointerPhase.Down, pointerId);
 
@@ -51,8 +69,14 @@ public sealed class Input
     internal void BeginFrame()
     {
         _framePointer.Clear();
+        _blockedPointer.Clear();
         _downThisFrame.Clear();
         _upThisFrame.Clear();
+
+        if (PointerBlocked && _gameHeld.Count > 0)
+        {
+            ReleaseGamePointers();
+        }
 
         foreach (var e in _queuedPointer)
         {
@@ -68,8 +92,28 @@ public sealed class Input
                 continue;
             }
 
-            _framePointer.Add(e);
             PointerPosition = e.Position;
+            if (PointerBlocked)
+            {
+                _blockedPointer.Add(e);
+                continue;
+            }
+
+            if (e.Phase == PointerPhase.Down)
+            {
+                _gameHeld.Add(e.PointerId);
+            }
+            else if (e.Phase == PointerPhase.Up && !_gameHeld.Remove(e.PointerId))
+            {
+                // Pressed while blocked: the game never saw the press.
+                continue;
+            }
+            else if (e.Phase == PointerPhase.Move && _pointersHeld.Contains(e.PointerId) && !_gameHeld.Contains(e.PointerId))
+            {
+                continue;
+            }
+
+            _framePointer.Add(e);
         }
 
         _queuedPointer.Clear();
@@ -90,6 +134,18 @@ public sealed class Input
         }
 
         _queuedKeys.Clear();
+    }
+
+    private void ReleaseGamePointers()
+    {
+        _scratchIds.Clear();
+        _scratchIds.AddRange(_gameHeld);
+        _scratchIds.Sort();
+        _gameHeld.Clear();
+        foreach (var id in _scratchIds)
+        {
+            _framePointer.Add(new PointerEvent(PointerPhase.Up, id, PointerPosition));
+        }
     }
 
     private bool HasFrameEvent(PointerPhase phase, int pointerId)

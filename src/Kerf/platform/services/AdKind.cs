@@ -1,0 +1,7 @@
+namespace Kerf.Platform.Services;
+
+public enum AdKind
+{
+    Interstitial,
+    RewardedVideo,
+}
