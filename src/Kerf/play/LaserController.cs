@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kerf.Data;
 using Kerf.Platform.Core;
@@ -61,7 +62,7 @@ public sealed class LaserController : Component
 
         if (data.gunTemplate == null)
         {
-            Engine.Log.Error("LaserData has no gun model, id " + data.id);
+            Engine.Log.Error("LaserData has no gun model, id " + data.id.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
@@ -82,10 +83,16 @@ public sealed class LaserController : Component
             LaserScript = null;
         }
 
+        // Switched on before its first frame (a preview started at once): the gun is chosen first.
+        if (_laserData == null)
+        {
+            OnGetLaser();
+        }
+
         var template = _laserData?.line;
         if (template == null)
         {
-            Engine.Log.Error("LaserData has no beam, id " + (_laserData?.id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"));
+            Engine.Log.Error("LaserData has no beam, id " + (_laserData?.id.ToString(CultureInfo.InvariantCulture) ?? "none"));
         }
         else
         {
@@ -145,7 +152,7 @@ public sealed class LaserController : Component
         }
 
         // A stored id the table no longer has: the first gun, so the head still has a gun and a beam.
-        Engine.Log.Error("can't find LaserData by id " + profile.CurrentLaserId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Engine.Log.Error("can't find LaserData by id " + profile.CurrentLaserId.ToString(CultureInfo.InvariantCulture));
         var guns = profile.laserDataList.dataList;
         return guns.Count > 0 ? guns[0] : null;
     }

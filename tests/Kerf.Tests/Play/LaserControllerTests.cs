@@ -113,6 +113,16 @@ public sealed class LaserControllerTests : IDisposable
     }
 
     [Fact]
+    public void Switched_on_before_its_first_frame_the_head_shows_the_chosen_gun_and_its_beam()
+    {
+        _profile.CurrentLaserId = 3;
+        _laser.OnLaserEnable();
+
+        Assert.Equal("gun3", _laser.GunInstance!.Name);
+        Assert.Equal("beam3", _laser.lineInstance!.Name);
+    }
+
+    [Fact]
     public void Switching_off_without_a_live_beam_does_nothing_and_leaves_the_trail_as_it_is()
     {
         _stage.Step();
