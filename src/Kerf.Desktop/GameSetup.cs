@@ -52,6 +52,7 @@ public static class GameSetup
     {
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         UiDemoScene.Register(engine);
+        Kerf.Play.PlayShowcase.Register(engine);
     }
 
     /// <summary>

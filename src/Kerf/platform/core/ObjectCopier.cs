@@ -57,8 +57,9 @@ public static class ObjectCopier
             }
 
             var c = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
-            c.Enabled = component.Enabled;
+            // Attached first: a disabled component's flag is set on a component that has its (stored) object.
             copy.AddComponentUnchecked(c);
+            c.Enabled = component.Enabled;
             map.Add(component, c);
             pairs.Add((component, c));
         }

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Kerf.Platform.Core;
+using Kerf.Platform.Physics;
+using Kerf.Platform.Render;
+using Kerf.Platform.Services;
+
+namespace Kerf.Play;
+
+/// <summary>
+/// The beam of a laser gun: every frame it casts a ray along its forward axis, draws its line
+/// to the first surface it meets (or to its full length), puts the hit effect there, and lets
+/// the laser contact rule decide what that surface does. Once stopped it does nothing more; its
+/// owner removes it a moment later so its effects can fade.
+/// </summary>
+public sealed class LaserBeam : Component
+{
+    /// <summary>Float property of the line's material: how often the main texture repeats along the line.</summary>
+    public const string MainTextureRepeatProperty = "_MainTexRepeat";
+
+    /// <summary>Float property of the line's material: how often the noise texture repeats along the line.</summary>
+    public const string NoiseTextureRepeatProperty = "_NoiseTexRepeat";
+
+    /// <summary>Drawn in world space from the beam's start to its end; hidden in the template until the first frame has placed it.</summary>
+    public LineRenderer? line;
+
+    public float maxLength = 10f;
+
+    /// <summary>Placed where the beam ends, lifted off the surface along its normal by <see cref="hitOffset"/>.</summary>
+    public SceneObject? hitEffect;
+
+    public float hitOffset;
+
+    /// <summary>Play while the beam touches something (sparks, a glow at the contact); stopped with the beam.</summary>
+    public ParticleSystem[] effects = Array.Empty<ParticleSystem>();
+
+    /// <summary>The hit effect's own particles; stopped while the beam touches nothing.</summary>
+    public ParticleSystem[] hitEffects = Array.Empty<ParticleSystem>();
+
+    /// <summary>Loop heard while the beam is on; empty for a silent beam.</summary>
+    public string humSound = SoundNames.LaserHum;
+
+    public float humVolume = 0.5f;
+
+    /// <summary>Main texture repeats per unit of beam length.</summary>
+    public float mainTextureLength = 1f;
+
+    /// <summary>Noise texture repeats per unit of beam length.</summary>
+    public float noiseTextureLength = 1f;
+
+    private bool _stopped;
+    private bool _reshown;
+    private float _length;
+    private float _sentMainRepeat = float.NaN;
+    private float _sentNoiseRepeat = float.NaN;
+    private SoundLoop _hum = SoundLoop.None;
+
+    /// <summary>Set once the beam is switched off; from then on it casts no ray.</summary>
+    public bool IsStopped => _stopped;
+
+    /// <summary>The line has been shown once by the per-frame work.</summary>
+    public bool IsReshown => _reshown;
+
+    /// <summary>Length of the beam in the last frame that cast its ray.</summary>
+    public float Length => _length;
+
+    public Vector3 StartPoint => line != null && line.PositionCount > 0 ? line.Positions[0] : Transform.Position;
+
+    public Vector3 EndPoint => line != null && line.PositionCount > 1 ? line.Positions[1] : Transform.Position;
+
+    /// <summary>Switches the beam off: hides its line, stops its contact particles; nothing can be touched any more.</summary>
+    public void Stop()
+    {
+        if (line != null)
+        {
+            line.Enabled = false;
+        }
+
+        _stopped = true;
+        foreach (var effect in effects)
+        {
+            if (effect != null && effect.IsPlaying)
+            {
+                effect.Stop();
+            }
+        }
+
+        StopHum();
+    }
+
+    protected internal override void Awake()
+    {
+        _length = maxLength;
+        if (line != null && line.PositionCount != 2)
+        {
+            line.UseWorldSpace = true;
+            line.SetPositions(new[] { Transform.Position, Transform.Position });
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!_stopped && !string.IsNullOrEmpty(humSound))
+        {
+            _hum = Engine.Audio.PlayLoop(humSound, humVolume);
+        }
+    }
+
+    protected internal override void OnDisable() => StopHum();
+
+    protected internal override void Update()
+    {
+        if (_stopped)
+        {
+            return;
+        }
+
+        // The repeat follows last frame's length: the material is handed its values before this frame measures.
+        SendTextureRepeat();
+        var start = Transform.Position;
+        var forward = Transform.Forward;
+        Vector3 end;
+        if (Engine.Physics.Raycast(new Ray(start, forward), out var hit, maxLength))
+        {
+            if (LaserContact.Apply(hit))
+            {
+                return;
+            }
+
+            end = hit.Point;
+            PlaceHitEffect(hit.Point + hit.Normal * hitOffset);
+            foreach (var effect in effects)
+            {
+                if (effect != null && !effect.IsPlaying)
+                {
+                    effect.Play();
+                }
+            }
+
+            _length = Vector3.Distance(start, hit.Point);
+        }
+        else
+        {
+            end = start + forward * maxLength;
+            PlaceHitEffect(end);
+            foreach (var effect in hitEffects)
+            {
+                if (effect != null && effect.IsPlaying)
+                {
+                    effect.Stop();
+                }
+            }
+
+            _length = maxLength;
+        }
+
+        if (line != null)
+        {
+            line.SetPosition(0, start);
+            line.SetPosition(1, end);
+            if (!line.Enabled && !_reshown)
+            {
+                line.Enabled = true;
+                _reshown = true;
+            }
+        }
+    }
+
+    private void StopHum()
+    {
+        if (SceneObject.Engine is { } engine)
+        {
+            engine.Audio.StopLoop(_hum);
+        }
+
+        _hum = SoundLoop.None;
+    }
+
+    private void PlaceHitEffect(Vector3 position)
+    {
+        if (hitEffect != null)
+        {
+            hitEffect.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        }
+    }
+
+    private void SendTextureRepeat()
+    {
+        var material = line?.Material;
+        if (material == null)
+        {
+            return;
+        }
+
+        var mainRepeat = mainTextureLength * _length;
+        var noiseRepeat = noiseTextureLength * _length;
+        // Only changes are sent, so a beam standing still does not make the renderer re-send uniforms.
+        if (mainRepeat != _sentMainRepeat)
+        {
+            material.SetFloat(MainTextureRepeatProperty, mainRepeat);
+            _sentMainRepeat = mainRepeat;
+        }
+
+        if (noiseRepeat != _sentNoiseRepeat)
+        {
+            material.SetFloat(NoiseTextureRepeatProperty, noiseRepeat);
+            _sentNoiseRepeat = noiseRepeat;
+        }
+    }
+}
