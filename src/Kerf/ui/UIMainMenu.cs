@@ -22,8 +22,9 @@ public sealed partial class UIMainMenu : Component
     /// <summary>The main HUD group, hidden while customization or the prize machine is open.</summary>
     public SceneObject? uiMain;
 
+    public UICustomize? uiCustomize;
+
     // The economy screens' roots; each comes with its screen (see UIScreens).
-    public SceneObject? uiCustomize;
     public SceneObject? uiPrizeMachine;
     public SceneObject? uiProgressChest;
     public SceneObject? uiBonusLevel;

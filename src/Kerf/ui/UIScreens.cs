@@ -28,14 +28,12 @@ public static class UIScreens
     public static void CheckCurrencyFly(SceneObject? form, int diamondCount) => UITopBar.Instance?.UpdateAmount();
 
     /// <summary>Starts or stops the live preview that the customization screen shows.</summary>
-    public static void OnPreview(bool show)
-    {
-    }
+    public static void OnPreview(bool show) => Kerf.Play.PreviewController.Instance?.OnPreview(show);
 
     /// <summary>Shows the customization screen; false when there is none to show.</summary>
-    public static bool ShowCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize, true);
+    public static bool ShowCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize?.SceneObject, true);
 
-    public static void HideCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize, false);
+    public static void HideCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize?.SceneObject, false);
 
     /// <summary>Shows the prize machine; false when there is none to show.</summary>
     public static bool ShowPrizeMachine(UIMainMenu menu) => SetShown(menu.uiPrizeMachine, true);
