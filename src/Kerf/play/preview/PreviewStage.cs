@@ -20,7 +20,7 @@ public static class PreviewStage
     /// <summary>The render texture the preview camera draws into.</summary>
     public const string PictureName = "preview_picture";
 
-    public const int PictureWidth = 800;
+    public const int PictureWidth = 864;
     public const int PictureHeight = 560;
 
     /// <summary>Where the stage stands: thousands of units from any level, beyond every level camera's far clip.</summary>
@@ -45,8 +45,8 @@ public static class PreviewStage
         root.Transform.Position = StageOrigin;
         var controller = root.AddComponent<PreviewController>();
 
-        var cameraObject = PlayKit.Child(root, "PreviewCamera", new Vector3(0f, 2.35f, -2.25f));
-        cameraObject.Transform.LookAt(StageOrigin + new Vector3(0f, 0.12f, 0.1f));
+        var cameraObject = PlayKit.Child(root, "PreviewCamera", new Vector3(0f, 2.75f, -2.75f));
+        cameraObject.Transform.LookAt(StageOrigin + new Vector3(0f, 0.36f, 0.12f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.TargetTexture = picture;
         camera.FieldOfView = 36f;
@@ -57,7 +57,7 @@ public static class PreviewStage
 
         var painter = PlayKit.Child(root, "PreviewPainter").AddComponent<ScreenStamp>();
         painter.camera = camera;
-        painter.brush = new PaintBrush { radius = 0.045f, hardness = 0.5f, opacity = 1f };
+        painter.brush = new PaintBrush { radius = 0.06f, hardness = 0.5f, opacity = 1f };
 
         var star = OutlineGenerators.Star(5, 0.62f, 0.29f);
         var clay = PlayKit.Lit("preview model", Color.FromHex("#E7C9A0"));

@@ -180,16 +180,16 @@ public sealed class IconStudio : Component
         return ball;
     }
 
-    // The camera looks along +z at the subject's bounding sphere, near enough that it fills the picture.
+    // The camera looks along +z at the subject, near enough that its larger side fills most of the picture.
     private static void Frame(Camera camera, SceneObject subject)
     {
         var bounds = WorldBounds(subject);
-        var radius = MathF.Max(0.05f, bounds.Extents.Length());
-        var distance = radius / MathF.Sin(FieldOfView * 0.5f * MathF.PI / 180f);
+        var half = MathF.Max(0.05f, MathF.Max(bounds.Extents.X, bounds.Extents.Y)) * 1.12f;
+        var distance = (half / MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f)) + bounds.Extents.Z;
         camera.Transform.Position = bounds.Center - new Vector3(0f, 0f, distance);
         camera.Transform.LocalRotation = Quaternion.Identity;
-        camera.NearClip = MathF.Max(0.01f, distance - radius * 2f);
-        camera.FarClip = distance + radius * 2f;
+        camera.NearClip = MathF.Max(0.01f, distance - (bounds.Extents.Z * 2f) - 0.1f);
+        camera.FarClip = distance + (bounds.Extents.Z * 2f) + 0.1f;
     }
 
     private static Bounds WorldBounds(SceneObject subject)

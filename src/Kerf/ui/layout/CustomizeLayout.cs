@@ -76,8 +76,8 @@ public static class CustomizeLayout
         highlight.OutlineWidth = 6f;
         highlight.OutlineColor = Color.White;
         highlight.RaycastTarget = false;
-        UiWidgets.Icon(face.Transform, "Icon", icon, new Vector2(84f, 84f)).Place(Anchors.Left, new Vector2(70f, 0f), new Vector2(84f, 84f));
-        var text = UiWidgets.HudText(face.Transform, "Label", label, UiTheme.FontHeading * 0.85f).Place(Anchors.Left, new Vector2(140f, 0f), new Vector2(320f, 90f));
+        UiWidgets.Icon(face.Transform, "Icon", icon, new Vector2(84f, 84f)).Place(Anchors.Left, new Vector2(40f, 0f), new Vector2(84f, 84f));
+        var text = UiWidgets.HudText(face.Transform, "Label", label, UiTheme.FontHeading * 0.85f).Place(Anchors.Left, new Vector2(150f, 0f), new Vector2(310f, 90f));
         text.Alignment = TextAnchor.MiddleLeft;
         var button = face.SceneObject.AddComponent<Button>();
         button.PressedTint = new Color(0.8f, 0.8f, 0.8f);
@@ -131,7 +131,12 @@ public static class CustomizeLayout
         // Greys the button while the price is out of reach; a tap still reaches the button, which refuses it.
         var mask = UiFactory.CreateImage(buy.Transform, "ButtonUnlockMask", UiTheme.Night.WithAlpha(0.55f), UiTheme.RadiusMedium).Fill();
         mask.RaycastTarget = false;
-        var need = UiWidgets.HudText(mask.Transform, "Need", "NEED MORE", UiTheme.FontCaption * 0.8f, UiTheme.Gold).Place(Anchors.Top, new Vector2(0f, 22f), new Vector2(300f, 46f));
+        var tag = UiFactory.CreateImage(mask.Transform, "NeedMore", UiTheme.Alert, 28f)
+            .Place(Anchors.Top, Anchors.Top, Anchors.Center, Vector2.Zero, new Vector2(360f, 56f));
+        tag.OutlineWidth = 4f;
+        tag.OutlineColor = Color.White;
+        tag.RaycastTarget = false;
+        var need = UiWidgets.HudText(tag.Transform, "Text", "NEED MORE GEMS", UiTheme.FontCaption * 0.8f).Fill(12f, 0f, 12f, 0f);
         need.Overflow = TextOverflow.Shrink;
         mask.SceneObject.SetActive(false);
 
