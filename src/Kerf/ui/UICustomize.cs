@@ -63,6 +63,7 @@ public sealed class UICustomize : Component
 
     private float _addWaitTime = 0.03f;
     private Routine? _lottery;
+    private bool _lotteryRunning;
 
     /// <summary>The open tab; -1 before the first showing.</summary>
     public int CurrentIndex => _currentIndex;
@@ -71,7 +72,7 @@ public sealed class UICustomize : Component
     public LaserData? UnlockLaserData => _unlockLaserData;
 
     /// <summary>The lottery animation is running.</summary>
-    public bool IsAnimating => _lottery is { IsRunning: true };
+    public bool IsAnimating => _lotteryRunning;
 
     private static DataManager? Data => DataManager.Instance;
 
@@ -170,6 +171,7 @@ public sealed class UICustomize : Component
             return;
         }
 
+        _lotteryRunning = true;
         _lottery = StartRoutine(LaserGunAnimation());
     }
 
@@ -236,10 +238,10 @@ public sealed class UICustomize : Component
 
     protected internal override void OnDisable()
     {
-        if (IsAnimating)
+        if (_lotteryRunning)
         {
-            // Hidden mid-lottery: the gun is bought and paid for, so it is equipped and the
-            // input blocker lifted, rather than leaving the HUD locked behind a closed screen.
+            // Hidden mid-lottery (hiding ends the routine): the gun is bought and paid for, so it
+            // is equipped and the input blocker lifted, rather than the HUD staying locked.
             StopRoutine(_lottery);
             FinishLottery(_unlockLaserData);
         }
@@ -253,6 +255,7 @@ public sealed class UICustomize : Component
 
     private void FinishLottery(LaserData? won)
     {
+        _lotteryRunning = false;
         if (SceneObject.ActiveInHierarchy)
         {
             Refresh();

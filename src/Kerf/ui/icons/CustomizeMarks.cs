@@ -61,51 +61,52 @@ public static class CustomizeMarks
     private static Texture2D PaintCheck()
     {
         var painter = new IconPainter(CheckName, Size);
-        Tick(painter, UiTheme.GoLip, 0.1f);
-        Tick(painter, Color.White, 0.065f);
+        painter.Polygon(UiTheme.GoLip, Tick(0.1f));
+        painter.Polygon(Color.White, Tick(0.065f));
         return painter.Texture;
     }
 
-    private static void Tick(IconPainter painter, Color color, float half)
+    // The tick as one outline: down-right to the corner, then up-right, <paramref name="half"/> thick either side.
+    private static Vector2[] Tick(float half) => new[]
     {
-        Bar(painter, color, new Vector2(0.18f, 0.52f), new Vector2(0.42f, 0.26f), half);
-        Bar(painter, color, new Vector2(0.42f, 0.26f), new Vector2(0.84f, 0.74f), half);
-        painter.Circle(color, new Vector2(0.42f, 0.26f), half);
-        painter.Circle(color, new Vector2(0.18f, 0.52f), half);
-        painter.Circle(color, new Vector2(0.84f, 0.74f), half);
-    }
+        new Vector2(0.18f - half, 0.52f),
+        new Vector2(0.18f, 0.52f + half),
+        new Vector2(0.42f, 0.26f + (1.4f * half)),
+        new Vector2(0.84f - (0.7f * half), 0.74f + (0.7f * half)),
+        new Vector2(0.84f + (0.7f * half), 0.74f - (0.7f * half)),
+        new Vector2(0.42f, 0.26f - (1.4f * half)),
+    };
 
     private static Texture2D PaintClose()
     {
         var painter = new IconPainter(CloseName, Size);
         Bar(painter, Color.White, new Vector2(0.24f, 0.24f), new Vector2(0.76f, 0.76f), 0.075f);
         Bar(painter, Color.White, new Vector2(0.24f, 0.76f), new Vector2(0.76f, 0.24f), 0.075f);
-        foreach (var end in new[] { new Vector2(0.24f, 0.24f), new Vector2(0.76f, 0.76f), new Vector2(0.24f, 0.76f), new Vector2(0.76f, 0.24f) })
-        {
-            painter.Circle(Color.White, end, 0.075f);
-        }
-
         return painter.Texture;
     }
 
-    // Twelve soft golden rays around a bright core.
+    // Twelve golden rays, long and short by turns, around a bright core.
     private static Texture2D PaintBurst()
     {
         var painter = new IconPainter(BurstName, Size);
         var centre = new Vector2(0.5f, 0.5f);
+        var rays = new Vector2[48];
         for (var i = 0; i < 12; i++)
         {
             var a = i * MathF.PI / 6f;
-            var b = a + 0.13f;
-            var c = a - 0.13f;
             var reach = i % 2 == 0 ? 0.5f : 0.36f;
-            painter.Polygon(UiTheme.Gold.WithAlpha(0.75f), centre, centre + (reach * new Vector2(MathF.Cos(b), MathF.Sin(b))), centre + (reach * new Vector2(MathF.Cos(c), MathF.Sin(c))));
+            rays[(4 * i) + 0] = centre + (0.16f * Direction(a - 0.26f));
+            rays[(4 * i) + 1] = centre + (reach * Direction(a - 0.05f));
+            rays[(4 * i) + 2] = centre + (reach * Direction(a + 0.05f));
+            rays[(4 * i) + 3] = centre + (0.16f * Direction(a + 0.26f));
         }
 
-        painter.Circle(UiTheme.Gold.WithAlpha(0.6f), centre, 0.22f);
+        painter.Polygon(UiTheme.Gold.WithAlpha(0.75f), rays);
         painter.Circle(Color.White.WithAlpha(0.85f), centre, 0.13f);
         return painter.Texture;
     }
+
+    private static Vector2 Direction(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
 
     // A shaded ball with a highlight: the material tab.
     private static Texture2D PaintSkin()
