@@ -74,6 +74,12 @@ public class PaintDemoSceneTests
             var outward = Vector3.Normalize(onCurve - laser.Centre);
             Assert.Equal(0, MaskUnder(stamp, onCurve + outward * 0.15f));
         }
+
+        // The box is dropped again after a while: it leaves the volume and its new entry is reported too.
+        var drop = engine.FindComponent<PaintDemoDrop>()!;
+        Run(engine, drop.Period + 2f - 3f);
+        Assert.Equal(2, drop.Drops);
+        Assert.Equal(2, trigger.EnteredCount);
     }
 
     [Fact]
