@@ -51,6 +51,7 @@ public static class GameSetup
     public static void RegisterScenes(Engine engine)
     {
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        engine.Scenes.Register(PaintDemoScene.Name, PaintDemoScene.Build);
         UiDemoScene.Register(engine);
         Kerf.Play.PlayShowcase.Register(engine);
     }
