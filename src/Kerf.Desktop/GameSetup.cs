@@ -44,7 +44,7 @@ public static class GameSetup
         var ui = new UiDrawer(engine.Log);
         ui.Install(engine);
         window.AddOverlay(ui);
-        window.AddOverlay(new AdCardDrawer());
+        window.AddOverlay(new AdCardDrawer(ui.Fonts));
         window.AddOverlay(new StatsOverlay(window.Renderer));
     }
 
