@@ -44,13 +44,14 @@ public static class GameSetup
         var ui = new UiDrawer(engine.Log);
         ui.Install(engine);
         window.AddOverlay(ui);
-        window.AddOverlay(new AdCardDrawer());
+        window.AddOverlay(new AdCardDrawer(ui.Fonts));
         window.AddOverlay(new StatsOverlay(window.Renderer));
     }
 
     public static void RegisterScenes(Engine engine)
     {
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        engine.Scenes.Register(PaintDemoScene.Name, PaintDemoScene.Build);
         UiDemoScene.Register(engine);
         Kerf.Play.PlayShowcase.Register(engine);
     }

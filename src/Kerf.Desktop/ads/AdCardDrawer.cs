@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerf.Platform.Core;
+using Kerf.Desktop.Ui;
 using Kerf.Platform.Services;
 using Raylib_cs;
 
@@ -22,7 +23,14 @@ public sealed class AdCardDrawer : IOverlayDrawer
     private static readonly Color RingFill = new(255, 214, 64, 255);
     private static readonly Color CloseFill = new(0, 0, 0, 150);
 
+    private readonly UiFonts? _fonts;
     private int _shownSeconds = -1;
+
+    /// <param name="fonts">The interface's fonts, so the card speaks the game's type; Raylib's own font without them.</param>
+    public AdCardDrawer(UiFonts? fonts = null)
+    {
+        _fonts = fonts;
+    }
     private string _secondsText = string.Empty;
 
     /// <summary>Draws the card of the engine's ad wrapper when that is a house-ad simulator with a card up.</summary>
@@ -85,8 +93,16 @@ public sealed class AdCardDrawer : IOverlayDrawer
         Raylib.DrawLineEx(center + new Vector2(-arm, arm), center + new Vector2(arm, -arm), thickness, Text);
     }
 
-    private static void DrawCentered(string text, float centerX, float top, int size, Color color)
+    private void DrawCentered(string text, float centerX, float top, int size, Color color)
     {
+        if (_fonts is { HasTrueType: true })
+        {
+            var font = _fonts.Get(bold: true, size);
+            var measured = Raylib.MeasureTextEx(font, text, size, 0f);
+            Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(centerX - measured.X * 0.5f), MathF.Round(top)), size, 0f, color);
+            return;
+        }
+
         var textWidth = Raylib.MeasureText(text, size);
         Raylib.DrawText(text, (int)(centerX - textWidth * 0.5f), (int)top, size, color);
     }

@@ -40,8 +40,11 @@ void main()
     if (_EdgeWidth > 0.0)
     {
         float rim = clamp((burnt - (_Cutoff - _EdgeWidth)) / _EdgeWidth, 0.0, 1.0);
-        rgb = mix(rgb, vec3(0.06, 0.04, 0.03), smoothstep(0.0, 0.6, rim));
-        rgb += _EdgeColor.rgb * _EdgeColor.a * pow(rim, 3.0) * 0.55;
+        // Outside in: the surface browns, then chars black, then embers glow right at the cut,
+        // so even a band a few pixels wide reads as burnt rather than as a dark outline.
+        rgb = mix(rgb, rgb * vec3(0.5, 0.34, 0.22), smoothstep(0.0, 0.45, rim));
+        rgb = mix(rgb, vec3(0.05, 0.035, 0.03), smoothstep(0.3, 0.75, rim));
+        rgb += _EdgeColor.rgb * _EdgeColor.a * smoothstep(0.72, 1.0, rim) * 0.7;
     }
 
     finalColor = vec4(rgb, base.a);

@@ -38,6 +38,16 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
     /// <summary>The measurer matching the drawn fonts (made with the window's GL context).</summary>
     public ITextMeasurer Measurer => EnsureFonts();
 
+    /// <summary>The fonts this drawer loaded, for other overlays that want the same type.</summary>
+    public UiFonts Fonts
+    {
+        get
+        {
+            EnsureFonts();
+            return _fonts!;
+        }
+    }
+
     /// <summary>Gives the engine's interface this drawer's measurer before the first frame, so the first layout already matches.</summary>
     public void Install(Engine engine) => UiSystem.For(engine).TextMeasurer = EnsureFonts();
 

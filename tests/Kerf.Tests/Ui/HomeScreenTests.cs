@@ -1,4 +1,5 @@
 using Kerf.Data;
+using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
 using Kerf.Ui;
 
@@ -57,5 +58,24 @@ public class HomeScreenTests
         stage.Tap(button);
         Assert.False(stage.Engine.Audio.Muted);
         Assert.Equal("SOUND ON", label.Value);
+    }
+
+    [Fact]
+    public void The_ads_switch_turns_the_simulated_ads_off_and_on()
+    {
+        using var stage = Menu();
+        var simulator = new HouseAdSimulator(stage.Engine);
+        stage.Engine.Services.Ads = simulator;
+        stage.Engine.Step(1f / 60f);
+        var button = stage.Engine.Find("AdsSwitch")!.GetComponent<Button>()!;
+        var label = button.GetComponentInChildren<Text>()!;
+        Assert.Equal("ADS ON", label.Value);
+
+        stage.Tap(button);
+        Assert.False(simulator.Enabled);
+        Assert.Equal("ADS OFF", label.Value);
+        stage.Tap(button);
+        Assert.True(simulator.Enabled);
+        Assert.Equal("ADS ON", label.Value);
     }
 }

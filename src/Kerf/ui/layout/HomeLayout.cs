@@ -33,11 +33,17 @@ public static class HomeLayout
 
         BuildLevelChoice(root, home, Math.Clamp(levelCount, 0, 15));
 
-        var sound = UiWidgets.ChunkyButton(root, "SoundSwitch", "SOUND ON", UiTheme.Gem, UiTheme.GemDeep, new Vector2(420f, 120f), UiTheme.FontCaption).Place(Anchors.Bottom, new Vector2(0f, 420f), new Vector2(420f, 120f));
+        var sound = UiWidgets.ChunkyButton(root, "SoundSwitch", "SOUND ON", UiTheme.Gem, UiTheme.GemDeep, new Vector2(400f, 120f), UiTheme.FontCaption).Place(Anchors.Bottom, new Vector2(-220f, 420f), new Vector2(400f, 120f));
         var soundSwitch = sound.SceneObject.AddComponent<SoundSwitch>();
         soundSwitch.label = sound.GetComponentInChildren<Text>();
         soundSwitch.face = sound.TargetGraphic as Image;
         sound.OnClick.Bind(soundSwitch, static s => s.Toggle());
+
+        var ads = UiWidgets.ChunkyButton(root, "AdsSwitch", "ADS ON", UiTheme.Gem, UiTheme.GemDeep, new Vector2(400f, 120f), UiTheme.FontCaption).Place(Anchors.Bottom, new Vector2(220f, 420f), new Vector2(400f, 120f));
+        var adsSwitch = ads.SceneObject.AddComponent<AdsSwitch>();
+        adsSwitch.label = ads.GetComponentInChildren<Text>();
+        adsSwitch.face = ads.TargetGraphic as Image;
+        ads.OnClick.Bind(adsSwitch, static s => s.Toggle());
 
         var play = UiWidgets.ChunkyButton(root, "ButtonPlay", "PLAY", UiTheme.Go, UiTheme.GoLip, new Vector2(640f, 190f), 84f).Place(Anchors.Bottom, new Vector2(0f, 170f), new Vector2(640f, 190f));
         play.OnClick.Bind(home, static h => h.OnClickPlay());
