@@ -80,7 +80,6 @@ public sealed class UICustomize : Component
 
     public void OnClickTabPage(int index)
     {
-        Engine.Audio.Play(SoundNames.ButtonClick);
         if (index != _currentIndex)
         {
             _currentIndex = index;
@@ -128,7 +127,11 @@ public sealed class UICustomize : Component
             textCostDiamond.Value = data.GetCurrentLaserUnlockCost().ToString(CultureInfo.InvariantCulture);
         }
 
-        buttonUnlockMask?.SetActive(!data.CanLaserUnlockNew());
+        var canPay = data.CanLaserUnlockNew();
+        buttonUnlockMask?.SetActive(!canPay);
+
+        // A price out of reach leaves the button still: no press, no click, as a refusal should be.
+        buttonUnlockDiamond.Interactable = canPay;
     }
 
     /// <summary>Buys a random locked gun at the current step's price; without enough diamonds it does nothing.</summary>
@@ -147,7 +150,6 @@ public sealed class UICustomize : Component
             return;
         }
 
-        Engine.Audio.Play(SoundNames.ButtonClick);
         _unlockLaserData = won;
         data.RewardLaserStateByIndex(won.id);
         OnUnkickLaserGunAnimation();
@@ -222,7 +224,6 @@ public sealed class UICustomize : Component
 
     public void OnClickClose()
     {
-        Engine.Audio.Play(SoundNames.ButtonClick);
         UIMainMenu.Instance?.OnClickCloseCustomize();
     }
 

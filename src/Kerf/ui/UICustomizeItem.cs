@@ -121,7 +121,8 @@ public sealed class UICustomizeItem : Component
             return;
         }
 
-        Engine.Audio.Play(SoundNames.ButtonClick);
+        // The game's click, but only for a cell that answers: a locked one stays silent.
+        Engine.Audio.Play(SoundNames.ButtonClick, 0.7f);
         if (customizePage == CustomizePage.Material)
         {
             if (_materialData != null)

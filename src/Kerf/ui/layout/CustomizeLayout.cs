@@ -32,6 +32,7 @@ public static class CustomizeLayout
         var closeButton = close.SceneObject.AddComponent<Button>();
         closeButton.PressedTint = new Color(0.8f, 0.8f, 0.8f);
         closeButton.OnClick.Bind(screen, static s => s.OnClickClose());
+        UiWidgets.Click(closeButton);
         var title = UiWidgets.HudText(root, "Title", "CUSTOMIZE", UiTheme.FontHeading).Place(Anchors.TopLeft, new Vector2(176f, -50f), new Vector2(480f, 92f));
         title.Alignment = TextAnchor.MiddleLeft;
         title.Overflow = TextOverflow.Shrink;
@@ -90,6 +91,7 @@ public static class CustomizeLayout
             button.OnClick.Bind(screen, static s => s.OnClickTabPage(1));
         }
 
+        UiWidgets.Click(button);
         highlight.SceneObject.SetActive(index == 0);
         return highlight.SceneObject;
     }
