@@ -27,7 +27,7 @@ public sealed partial class UIMainMenu : Component
     public SceneObject? uiCustomize;
     public SceneObject? uiPrizeMachine;
     public SceneObject? uiProgressChest;
-    public SceneObject? uiBonusLevel;
+    public UIBonusLevel? uiBonusLevel;
 
     /// <summary>The top bar of this layout; the logic reaches the bar through its global instance.</summary>
     public UITopBar? uiTopBar;
