@@ -146,9 +146,9 @@ public sealed class EffectController : Component
 
         var screen = Engine.Screen;
         var start = form != null
-            ? ScreenPointOf(canvas, form.Transform.Position)
+            ? ScreenPointOf(canvas, WorldPositionOf(form))
             : new Vector2(screen.Width / 2, screen.Height / 2);
-        var end = ScreenPointOf(canvas, target.Transform.Position);
+        var end = ScreenPointOf(canvas, WorldPositionOf(target));
         var center = canvas.ScreenToCanvasPoint(start);
         var terminus = canvas.ScreenToCanvasPoint(end);
         action.DoAction(currencyCount, diamondMod, new Vector3(center, 0f), new Vector3(terminus, 0f), OnProgress);
@@ -192,6 +192,17 @@ public sealed class EffectController : Component
         {
             _instance = null;
         }
+    }
+
+    // An interface element is placed lazily; bring its placement (and its parents') up to date first.
+    private static Vector3 WorldPositionOf(SceneObject obj)
+    {
+        if (obj.GetComponent<RectTransform>() is { } rect)
+        {
+            _ = rect.Rect;
+        }
+
+        return obj.Transform.Position;
     }
 
     // Through the canvas's camera when it has one, else as an element of the overlay canvas.
