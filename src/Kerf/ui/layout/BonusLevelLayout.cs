@@ -45,8 +45,11 @@ public static class BonusLevelLayout
         var card = UiWidgets.Card(holder.Transform, "Card", new Vector2(900f, 850f));
         UiWidgets.PopIn(card.Transform.Parent!.SceneObject);
         UiWidgets.Ribbon(card.Transform, "BONUS REWARD", UiTheme.Gold, 720f);
-        var note = UiFactory.CreateText(card.Transform, "Note", "Watch a video to triple it!", UiTheme.FontBody, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, -390f), new Vector2(820f, 80f));
-        note.Bold = true;
+
+        // Hidden behind the tripling offer while it stands; it shows once the pay-out has begun.
+        var paid = UiFactory.CreateText(card.Transform, "Paid", "Diamonds added!", UiTheme.FontBody, UiTheme.Ink).Place(Anchors.Bottom, new Vector2(0f, 190f), new Vector2(560f, 140f));
+        paid.Bold = true;
+        paid.Overflow = TextOverflow.Shrink;
         scrim.SceneObject.SetActive(false);
         return (scrim.SceneObject, card.Transform);
     }
@@ -79,6 +82,8 @@ public static class BonusLevelLayout
         var button = UiWidgets.ChunkyButton(card, "ButtonVideo", string.Empty, UiTheme.Go, UiTheme.GoLip, new Vector2(600f, 180f))
             .Place(Anchors.Bottom, new Vector2(0f, 170f), new Vector2(600f, 180f));
         var face = button.SceneObject.FindChild("Face")!.Transform;
+        var note = UiFactory.CreateText(button.Transform, "Note", "Watch a video to triple it!", UiTheme.FontBody, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, 110f), new Vector2(820f, 80f));
+        note.Bold = true;
 
         var ready = UiFactory.CreateRect(face, "Finish").Fill();
         UiWidgets.Icon(ready.Transform, "Icon", UiIcons.Video(engine), new Vector2(120f, 120f)).Place(Anchors.Left, new Vector2(70f, 0f), new Vector2(120f, 120f));
@@ -87,7 +92,7 @@ public static class BonusLevelLayout
         UiWidgets.Breathe(ready.SceneObject, 1.05f, 0.5f);
 
         // While no video is ready the face greys out and says so; taps do nothing meanwhile.
-        var loading = UiFactory.CreateImage(face, "Loading", UiTheme.Quiet, UiTheme.RadiusMedium).Fill();
+        var loading = UiFactory.CreateImage(button.Transform, "Loading", UiTheme.Quiet, UiTheme.RadiusMedium).Fill();
         loading.RaycastTarget = false;
         var wait = UiWidgets.HudText(loading.Transform, "Label", "LOADING...", UiTheme.FontBody).Fill(16f, 0f, 16f, 0f);
         wait.EffectColor = UiTheme.QuietLip;
