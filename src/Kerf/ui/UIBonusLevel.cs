@@ -166,7 +166,6 @@ public sealed class UIBonusLevel : Component
             return;
         }
 
-        Engine.Audio.Play(SoundNames.ButtonClick);
         CloseOffer();
         _playReward = StartRoutine(PlayReward());
     }
