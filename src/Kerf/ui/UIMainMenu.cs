@@ -28,7 +28,7 @@ public sealed partial class UIMainMenu : Component
     // The economy screens' roots; each comes with its screen (see UIScreens).
     public SceneObject? uiPrizeMachine;
     public SceneObject? uiProgressChest;
-    public SceneObject? uiBonusLevel;
+    public UIBonusLevel? uiBonusLevel;
 
     /// <summary>The top bar of this layout; the logic reaches the bar through its global instance.</summary>
     public UITopBar? uiTopBar;

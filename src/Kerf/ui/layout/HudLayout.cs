@@ -52,6 +52,7 @@ public static class HudLayout
         ResultScreensLayout.BuildFail(main.Transform, menu);
 
         var screens = UiFactory.CreateRect(root, ScreensSlotName).Fill();
+        menu.uiBonusLevel = BonusLevelLayout.Build(engine, screens.Transform);
         menu.uiCustomize = CustomizeLayout.Build(engine, screens.Transform);
         menu.uiTopBar = TopBarLayout.Build(engine, root);
 
