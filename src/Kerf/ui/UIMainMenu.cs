@@ -24,8 +24,8 @@ public sealed partial class UIMainMenu : Component
 
     // The economy screens' roots; each comes with its screen (see UIScreens).
     public SceneObject? uiCustomize;
-    public SceneObject? uiPrizeMachine;
-    public SceneObject? uiProgressChest;
+    public UIPrizeMachine? uiPrizeMachine;
+    public UIProgressChest? uiProgressChest;
     public SceneObject? uiBonusLevel;
 
     /// <summary>The top bar of this layout; the logic reaches the bar through its global instance.</summary>
