@@ -16,8 +16,8 @@ public static class PrizeMachineLayout
 {
     public const int BoxCount = 9;
 
-    private const float Cell = 270f;
-    private const float Step = 305f;
+    private const float Cell = 250f;
+    private const float Step = 280f;
 
     public static UIPrizeMachine Build(Engine engine, Transform parent)
     {
@@ -26,7 +26,7 @@ public static class PrizeMachineLayout
         var machine = back.SceneObject.AddComponent<UIPrizeMachine>();
         var root = back.Transform;
 
-        var title = UiWidgets.HudText(root, "Title", "LUCKY BOXES", UiTheme.FontTitle, UiTheme.Gold).Place(Anchors.Top, new Vector2(0f, -170f), new Vector2(1000f, 150f));
+        var title = UiWidgets.HudText(root, "Title", "LUCKY BOXES", UiTheme.FontTitle, UiTheme.Gold).Place(Anchors.Top, new Vector2(0f, -165f), new Vector2(1000f, 135f));
         title.Overflow = TextOverflow.Shrink;
         UiWidgets.PopIn(title.SceneObject, 0.5f);
 
@@ -41,13 +41,13 @@ public static class PrizeMachineLayout
 
     private static void BuildPrize(Engine engine, Transform root, UIPrizeMachine machine)
     {
-        var panel = UiFactory.CreateImage(root, "PrizeRoot", UiTheme.NightSoft, UiTheme.RadiusLarge).Place(Anchors.Top, new Vector2(0f, -345f), new Vector2(780f, 270f));
+        var panel = UiFactory.CreateImage(root, "PrizeRoot", UiTheme.NightSoft, UiTheme.RadiusLarge).Place(Anchors.Top, new Vector2(0f, -320f), new Vector2(780f, 240f));
         panel.OutlineWidth = 6f;
         panel.OutlineColor = UiTheme.Gold;
         panel.RaycastTarget = false;
-        var showcase = UiFactory.CreateRect(panel.Transform, "Showcase").Place(Anchors.Left, Anchors.Left, Anchors.Center, new Vector2(150f, 0f), new Vector2(250f, 250f));
-        RewardWidgets.Rays(engine, showcase.Transform, "Rays", 330f, UiTheme.Gold.WithAlpha(0.55f));
-        var icon = UiWidgets.Icon(showcase.Transform, "PrizeImage", UiIcons.Laser(engine), new Vector2(210f, 210f));
+        var showcase = UiFactory.CreateRect(panel.Transform, "Showcase").Place(Anchors.Left, Anchors.Left, Anchors.Center, new Vector2(150f, 0f), new Vector2(230f, 230f));
+        RewardWidgets.Rays(engine, showcase.Transform, "Rays", 300f, UiTheme.Gold.WithAlpha(0.55f));
+        var icon = UiWidgets.Icon(showcase.Transform, "PrizeImage", UiIcons.Laser(engine), new Vector2(200f, 200f));
         UiWidgets.Breathe(icon.SceneObject, 1.07f, 0.8f);
 
         var caption = UiFactory.CreateText(panel.Transform, "Caption", "GRAND PRIZE", UiTheme.FontCaption, UiTheme.Gold, TextAnchor.MiddleLeft).Place(Anchors.Left, new Vector2(300f, 50f), new Vector2(450f, 60f));
@@ -57,7 +57,7 @@ public static class PrizeMachineLayout
         line.Overflow = TextOverflow.Shrink;
 
         // Over the panel when the gun is won, so the prize reads as taken at a glance.
-        var win = UiFactory.CreateImage(panel.Transform, "Win", UiTheme.Go, UiTheme.RadiusMedium).Place(Anchors.Right, new Vector2(-30f, 0f), new Vector2(470f, 150f));
+        var win = UiFactory.CreateImage(panel.Transform, "Win", UiTheme.Go, UiTheme.RadiusMedium).Place(Anchors.Right, new Vector2(-30f, 0f), new Vector2(470f, 140f));
         win.OutlineWidth = UiTheme.Outline;
         win.OutlineColor = Color.White;
         win.RaycastTarget = false;
@@ -73,7 +73,7 @@ public static class PrizeMachineLayout
 
     private static void BuildBoxes(Engine engine, Transform root)
     {
-        var grid = UiFactory.CreateRect(root, "Boxes").Place(Anchors.Center, new Vector2(0f, -90f), new Vector2(3f * Step, 3f * Step));
+        var grid = UiFactory.CreateRect(root, "Boxes").Place(Anchors.Center, new Vector2(0f, -45f), new Vector2(3f * Step, 3f * Step));
         for (var i = 0; i < BoxCount; i++)
         {
             var at = new Vector2((i % 3 - 1) * Step, (1 - i / 3) * Step);
@@ -105,14 +105,17 @@ public static class PrizeMachineLayout
         UiWidgets.Breathe(closed.SceneObject, 1.05f, 0.9f);
         var open = UiWidgets.Icon(cell.Transform, "BoxOpen", PrizeIcons.BoxOpen(engine), new Vector2(Cell * 0.7f, Cell * 0.7f)).Place(Anchors.Center, new Vector2(0f, -40f), new Vector2(Cell * 0.7f, Cell * 0.7f));
         open.SceneObject.SetActive(false);
+        var lid = UiWidgets.Icon(cell.Transform, "Lid", PrizeIcons.BoxLid(engine), new Vector2(Cell * 0.78f, Cell * 0.78f)).Place(Anchors.Center, new Vector2(0f, 32f), new Vector2(Cell * 0.78f, Cell * 0.78f));
+        lid.SceneObject.SetActive(false);
+        opening.lid = lid;
 
         var diamonds = UiFactory.CreateRect(cell.Transform, "DiamondRoot").Place(Anchors.Center, new Vector2(0f, 30f), new Vector2(Cell, Cell * 0.7f));
-        UiWidgets.Icon(diamonds.Transform, "Icon", UiIcons.Diamond(engine), new Vector2(120f, 120f)).Place(Anchors.Top, new Vector2(0f, 0f), new Vector2(120f, 120f));
+        UiWidgets.Icon(diamonds.Transform, "Icon", UiIcons.Diamond(engine), new Vector2(110f, 110f)).Place(Anchors.Top, new Vector2(0f, 0f), new Vector2(110f, 110f));
         var amount = UiWidgets.HudText(diamonds.Transform, "DiamondText", "0", 72f, UiTheme.Gem).Place(Anchors.Bottom, new Vector2(0f, 0f), new Vector2(Cell, 80f));
         amount.Overflow = TextOverflow.Shrink;
 
         var prize = UiFactory.CreateRect(cell.Transform, "PrizeRoot").Place(Anchors.Center, new Vector2(0f, 30f), new Vector2(Cell, Cell * 0.7f));
-        var gun = UiWidgets.Icon(prize.Transform, "PrizeImage", UiIcons.Laser(engine), new Vector2(190f, 190f));
+        var gun = UiWidgets.Icon(prize.Transform, "PrizeImage", UiIcons.Laser(engine), new Vector2(180f, 180f));
 
         item.box = closed;
         item.boxOpen = open;
@@ -125,7 +128,7 @@ public static class PrizeMachineLayout
 
     private static void BuildKeys(Engine engine, Transform root, UIPrizeMachine machine)
     {
-        var row = UiFactory.CreateImage(root, "KeysRoot", UiTheme.Pill, 70f).Place(Anchors.Bottom, new Vector2(0f, 300f), new Vector2(520f, 140f));
+        var row = UiFactory.CreateImage(root, "KeysRoot", UiTheme.Pill, 70f).Place(Anchors.Bottom, new Vector2(0f, 330f), new Vector2(520f, 140f));
         row.OutlineWidth = 4f;
         row.OutlineColor = UiTheme.Gold.WithAlpha(0.6f);
         row.RaycastTarget = false;
@@ -139,7 +142,7 @@ public static class PrizeMachineLayout
             machine.keys[i] = key.SceneObject;
         }
 
-        var tips = UiWidgets.HudText(root, "KeysTips", "TAP A BOX TO OPEN IT", UiTheme.FontBody).Place(Anchors.Bottom, new Vector2(0f, 175f), new Vector2(900f, 80f));
+        var tips = UiWidgets.HudText(root, "KeysTips", "TAP A BOX TO OPEN IT", UiTheme.FontBody).Place(Anchors.Bottom, new Vector2(0f, 220f), new Vector2(900f, 80f));
         UiWidgets.Breathe(tips.SceneObject, 1.05f, 0.8f);
         machine.keysRoot = row.SceneObject;
         machine.keysTips = tips.SceneObject;
@@ -147,12 +150,12 @@ public static class PrizeMachineLayout
 
     private static void BuildOffer(Engine engine, Transform root, UIPrizeMachine machine)
     {
-        var offer = RewardWidgets.VideoOffer(engine, root, "AdsButton", "+3 KEYS", AdsVedioEntrance.PrizeExtract, new Vector2(640f, 170f)).Place(Anchors.Bottom, new Vector2(0f, 280f), new Vector2(640f, 170f));
+        var offer = RewardWidgets.VideoOffer(engine, root, "AdsButton", "+3 KEYS", AdsVedioEntrance.PrizeExtract, new Vector2(640f, 170f)).Place(Anchors.Bottom, new Vector2(0f, 290f), new Vector2(640f, 170f));
         UiWidgets.PopIn(offer.SceneObject, 0.5f, 0.35f);
         UiWidgets.Icon(offer.Transform, "Key", PrizeIcons.Key(engine), new Vector2(120f, 120f))
             .Place(Anchors.TopRight, Anchors.TopRight, Anchors.Center, new Vector2(-10f, -5f), new Vector2(120f, 120f));
 
-        var no = UiWidgets.LinkButton(root, "NoButton", "NO, THANKS", UiTheme.Muted, new Vector2(420f, 100f)).Place(Anchors.Bottom, new Vector2(0f, 150f), new Vector2(420f, 100f));
+        var no = UiWidgets.LinkButton(root, "NoButton", "NO, THANKS", UiTheme.Muted, new Vector2(420f, 100f)).Place(Anchors.Bottom, new Vector2(0f, 160f), new Vector2(420f, 100f));
         no.OnClick.Bind(machine, static m => m.OnClickCloseBuuton());
         RewardWidgets.ClickSound(no);
         UiWidgets.FadeIn(no.SceneObject, 0.4f);

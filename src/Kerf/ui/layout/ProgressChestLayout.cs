@@ -49,11 +49,11 @@ public static class ProgressChestLayout
 
     private static void BuildClosed(Engine engine, Transform card, UIProgressChest chest)
     {
-        var group = UiFactory.CreateRect(card, "ChestRoot").Place(Anchors.Center, new Vector2(0f, 70f), new Vector2(800f, 720f));
-        RewardWidgets.Rays(engine, group.Transform, "Rays", 760f, UiTheme.Gold.WithAlpha(0.45f)).Place(Anchors.Center, new Vector2(0f, 40f), new Vector2(760f, 760f));
-        var icon = UiWidgets.Icon(group.Transform, "Chest", UiIcons.Chest(engine), new Vector2(480f, 480f)).Place(Anchors.Center, new Vector2(0f, 40f), new Vector2(480f, 480f));
+        var group = UiFactory.CreateRect(card, "ChestRoot").Place(Anchors.Center, new Vector2(0f, 90f), new Vector2(800f, 620f));
+        RewardWidgets.Rays(engine, group.Transform, "Rays", 740f, UiTheme.GoldDeep.WithAlpha(0.5f)).Place(Anchors.Center, new Vector2(0f, 60f), new Vector2(740f, 740f));
+        var icon = UiWidgets.Icon(group.Transform, "Chest", UiIcons.Chest(engine), new Vector2(440f, 440f)).Place(Anchors.Center, new Vector2(0f, 60f), new Vector2(440f, 440f));
         Wiggle(icon.SceneObject);
-        var note = UiFactory.CreateText(group.Transform, "Note", "Watch a video to open it!", UiTheme.FontBody, UiTheme.Muted).Place(Anchors.Bottom, new Vector2(0f, -10f), new Vector2(800f, 80f));
+        var note = UiFactory.CreateText(group.Transform, "Note", "Watch a video to open it!", UiTheme.FontBody, UiTheme.Muted).Place(Anchors.Bottom, new Vector2(0f, 0f), new Vector2(800f, 80f));
         note.Bold = true;
         chest.chestRoot = group.SceneObject;
     }
@@ -61,8 +61,8 @@ public static class ProgressChestLayout
     private static void BuildOpened(Engine engine, Transform card, UIProgressChest chest)
     {
         var group = UiFactory.CreateRect(card, "CloseRoot").Fill();
-        RewardWidgets.Rays(engine, group.Transform, "Rays", 860f, UiTheme.Gold.WithAlpha(0.6f), 8f).Place(Anchors.Center, new Vector2(0f, 90f), new Vector2(860f, 860f));
-        var open = UiWidgets.Icon(group.Transform, "ChestOpen", PrizeIcons.ChestOpen(engine), new Vector2(400f, 400f)).Place(Anchors.Center, new Vector2(0f, -170f), new Vector2(400f, 400f));
+        RewardWidgets.Rays(engine, group.Transform, "Rays", 860f, UiTheme.GoldDeep.WithAlpha(0.5f), 8f).Place(Anchors.Center, new Vector2(0f, 110f), new Vector2(860f, 860f));
+        var open = UiWidgets.Icon(group.Transform, "ChestOpen", PrizeIcons.ChestOpen(engine), new Vector2(340f, 340f)).Place(Anchors.Center, new Vector2(0f, -190f), new Vector2(340f, 340f));
         UiWidgets.PopIn(open.SceneObject, 0.4f, 0.4f);
         var lid = open.SceneObject.AddComponent<TweenAnimation>();
         lid.animationType = TweenAnimationType.PunchRotation;
@@ -73,15 +73,15 @@ public static class ProgressChestLayout
         var materialCaption = UiFactory.CreateText(group.Transform, "MaterialCaption", "NEW SKIN!", UiTheme.FontHeading, UiTheme.Ink).Place(Anchors.Top, new Vector2(0f, -170f), new Vector2(800f, 90f));
         materialCaption.Bold = true;
 
-        var diamonds = UiFactory.CreateRect(group.Transform, "DiamondReward").Place(Anchors.Center, new Vector2(0f, 150f), new Vector2(600f, 420f));
-        var caption = UiFactory.CreateText(diamonds.Transform, "Caption", "DIAMONDS!", UiTheme.FontHeading, UiTheme.Ink).Place(Anchors.Top, new Vector2(0f, 70f), new Vector2(600f, 90f));
+        var diamonds = UiFactory.CreateRect(group.Transform, "DiamondReward").Place(Anchors.Center, new Vector2(0f, 170f), new Vector2(640f, 260f));
+        var caption = UiFactory.CreateText(diamonds.Transform, "Caption", "DIAMONDS!", UiTheme.FontHeading, UiTheme.Ink).Place(Anchors.Top, new Vector2(0f, 120f), new Vector2(600f, 90f));
         caption.Bold = true;
-        var gem = UiWidgets.Icon(diamonds.Transform, "Diamond", UiIcons.Diamond(engine), new Vector2(260f, 260f)).Place(Anchors.Center, new Vector2(0f, 20f), new Vector2(260f, 260f));
+        var gem = UiWidgets.Icon(diamonds.Transform, "Diamond", UiIcons.Diamond(engine), new Vector2(240f, 240f)).Place(Anchors.Center, new Vector2(-130f, 0f), new Vector2(240f, 240f));
         UiWidgets.PopIn(gem.SceneObject, 0.2f, 0.45f, 0.1f);
-        var amount = UiWidgets.HudText(diamonds.Transform, "Amount", "+" + UIProgressChest.RewardDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), UiTheme.FontTitle, UiTheme.Gem).Place(Anchors.Bottom, new Vector2(0f, -40f), new Vector2(600f, 130f));
+        var amount = UiWidgets.HudText(diamonds.Transform, "Amount", "+" + UIProgressChest.RewardDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), UiTheme.FontTitle, UiTheme.Gem).Place(Anchors.Center, new Vector2(130f, 0f), new Vector2(300f, 140f));
         UiWidgets.PopIn(amount.SceneObject, 0.4f, 0.35f, 0.25f);
 
-        var collect = UiWidgets.ChunkyButton(group.Transform, "CloseButton", "COLLECT", UiTheme.Go, UiTheme.GoLip, new Vector2(560f, 160f)).Place(Anchors.Bottom, new Vector2(0f, 80f), new Vector2(560f, 160f));
+        var collect = UiWidgets.ChunkyButton(group.Transform, "CloseButton", "COLLECT", UiTheme.Go, UiTheme.GoLip, new Vector2(560f, 160f)).Place(Anchors.Bottom, new Vector2(0f, 60f), new Vector2(560f, 160f));
         collect.OnClick.Bind(chest, static c => c.OnClickCloseBuuton());
         RewardWidgets.ClickSound(collect);
         UiWidgets.PopIn(collect.SceneObject, 0.5f, 0.3f, 0.35f);
@@ -96,7 +96,7 @@ public static class ProgressChestLayout
     // The won material on a turning sample, drawn by a camera of its own into the picture the card shows.
     private static void BuildDisplay(Engine engine, Transform card, UIProgressChest chest)
     {
-        var display = UiFactory.CreateRect(card, "FinishRoot").Place(Anchors.Center, new Vector2(0f, 120f), new Vector2(520f, 520f));
+        var display = UiFactory.CreateRect(card, "FinishRoot").Place(Anchors.Center, new Vector2(0f, 130f), new Vector2(480f, 480f));
         var picture = UiFactory.CreateRect(display.Transform, "Picture").Fill().SceneObject.AddComponent<RawImage>();
         picture.RaycastTarget = false;
         picture.Texture = DisplayTexture(engine);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Tween;
+using Kerf.Platform.Ui;
 
 namespace Kerf.Ui.Prize;
 
@@ -17,6 +18,9 @@ public sealed class PrizeBoxOpening : Component
 
     /// <summary>The light behind the result.</summary>
     public SceneObject? glow;
+
+    /// <summary>The lid that flies off; hidden at rest.</summary>
+    public Image? lid;
 
     public float shakeSeconds = 0.28f;
 
@@ -36,6 +40,12 @@ public sealed class PrizeBoxOpening : Component
         }
 
         glow?.SetActive(false);
+        if (lid != null)
+        {
+            lid.Transform.KillTweens();
+            lid.SceneObject.SetActive(false);
+        }
+
         var result = Result(item);
         if (result == null)
         {
@@ -45,6 +55,27 @@ public sealed class PrizeBoxOpening : Component
 
         result.Transform.LocalScale = Vector3.Zero;
         StartRoutine(Open(item, result));
+    }
+
+    private void ThrowLid()
+    {
+        if (lid == null)
+        {
+            return;
+        }
+
+        var lidObject = lid.SceneObject;
+        var rest = lid.Transform.LocalPosition;
+        lidObject.SetActive(true);
+        lid.Transform.LocalRotation = Quaternion.Identity;
+        lid.Color = lid.Color.WithAlpha(1f);
+        lid.Transform.TweenLocalMove(rest + new Vector3(70f, 150f, 0f), 0.5f).SetEase(Ease.OutQuad).OnComplete(() =>
+        {
+            lidObject.SetActive(false);
+            lid.Transform.LocalPosition = rest;
+        });
+        lid.Transform.TweenLocalRotate(new Vector3(0f, 0f, -40f), 0.5f);
+        lid.TweenFade(0f, 0.5f).SetEase(Ease.InQuad);
     }
 
     private static SceneObject? Result(UIPrizeMachineItem item)
@@ -69,6 +100,7 @@ public sealed class PrizeBoxOpening : Component
             open.Transform.TweenPunchScale(new Vector3(0.22f, 0.22f, 0f), 0.35f, vibrato: 6);
         }
 
+        ThrowLid();
         glow?.SetActive(true);
         result.Transform.TweenScale(1f, popSeconds).SetEase(Ease.OutBack);
     }

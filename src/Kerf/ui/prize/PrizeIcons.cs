@@ -15,6 +15,7 @@ public static class PrizeIcons
     public const string KeySlotName = "ui/icon-key-slot";
     public const string BoxName = "ui/icon-box";
     public const string BoxOpenName = "ui/icon-box-open";
+    public const string BoxLidName = "ui/icon-box-lid";
     public const string ChestOpenName = "ui/icon-chest-open";
     public const string VideoName = "ui/icon-video";
     public const string RaysName = "ui/rays";
@@ -34,6 +35,8 @@ public static class PrizeIcons
     public static Texture2D Box(Engine engine) => Cached(engine, BoxName, PaintBox);
 
     public static Texture2D BoxOpen(Engine engine) => Cached(engine, BoxOpenName, PaintBoxOpen);
+
+    public static Texture2D BoxLid(Engine engine) => Cached(engine, BoxLidName, PaintBoxLid);
 
     public static Texture2D ChestOpen(Engine engine) => Cached(engine, ChestOpenName, PaintChestOpen);
 
@@ -89,40 +92,49 @@ public static class PrizeIcons
         return painter.Texture;
     }
 
-    // The same box with its lid thrown up and tilted, the inside dark, a glow rising from it.
+    // The box without its lid: the dark inside and a glow rising from it.
     private static Texture2D PaintBoxOpen()
     {
         var painter = new IconPainter(BoxOpenName, Size);
-        painter.Polygon(UiTheme.Gold.WithAlpha(0.35f), new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), new Vector2(0.95f, 0.98f), new Vector2(0.05f, 0.98f));
+        painter.Polygon(UiTheme.Gold.WithAlpha(0.4f), new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), new Vector2(0.95f, 0.98f), new Vector2(0.05f, 0.98f));
         painter.RoundRect(WrapEdge, new Vector2(0.1f, 0.04f), new Vector2(0.8f, 0.54f), 0.08f);
         painter.RoundRect(Color.FromHex("#4A1230"), new Vector2(0.14f, 0.44f), new Vector2(0.72f, 0.1f), 0.04f);
         painter.RoundRect(WrapDeep, new Vector2(0.14f, 0.08f), new Vector2(0.72f, 0.36f), 0.05f);
         painter.RoundRect(UiTheme.Gold, new Vector2(0.43f, 0.08f), new Vector2(0.14f, 0.36f), 0.02f);
-        painter.Polygon(WrapEdge, new Vector2(0.02f, 0.74f), new Vector2(0.62f, 0.9f), new Vector2(0.58f, 1f), new Vector2(0f, 0.84f));
-        painter.Polygon(Wrap, new Vector2(0.05f, 0.76f), new Vector2(0.59f, 0.9f), new Vector2(0.57f, 0.96f), new Vector2(0.03f, 0.82f));
         return painter.Texture;
     }
 
-    // The chest of the win screen with its lid swung open and gold light spilling out.
+    // The box's lid on its own, with the ribbon and the bow: it flies off when the box bursts open.
+    private static Texture2D PaintBoxLid()
+    {
+        var painter = new IconPainter(BoxLidName, Size);
+        painter.RoundRect(WrapEdge, new Vector2(0.04f, 0.3f), new Vector2(0.92f, 0.3f), 0.08f);
+        painter.RoundRect(Wrap, new Vector2(0.08f, 0.34f), new Vector2(0.84f, 0.22f), 0.05f);
+        painter.RoundRect(UiTheme.Gold, new Vector2(0.43f, 0.34f), new Vector2(0.14f, 0.22f), 0.02f);
+        Bow(painter, new Vector2(0.5f, 0.62f));
+        return painter.Texture;
+    }
+
+    // The chest of the win screen with its lid swung back (its dark inside showing) and gold light spilling out.
     private static Texture2D PaintChestOpen()
     {
         var wood = Color.FromHex("#B8692C");
         var woodDark = Color.FromHex("#8A4A1C");
         var edge = Color.FromHex("#5A2E10");
         var painter = new IconPainter(ChestOpenName, Size);
-        painter.Polygon(UiTheme.Gold.WithAlpha(0.4f), new Vector2(0.16f, 0.5f), new Vector2(0.84f, 0.5f), new Vector2(1f, 1f), new Vector2(0f, 1f));
-        painter.RoundRect(edge, new Vector2(0.04f, 0.56f), new Vector2(0.92f, 0.34f), 0.1f);
-        painter.RoundRect(woodDark, new Vector2(0.09f, 0.6f), new Vector2(0.82f, 0.26f), 0.07f);
-        painter.RoundRect(Color.FromHex("#3A1A08"), new Vector2(0.12f, 0.5f), new Vector2(0.76f, 0.1f), 0.03f);
-        painter.RoundRect(UiTheme.Gold, new Vector2(0.18f, 0.6f), new Vector2(0.1f, 0.26f), 0.02f);
-        painter.RoundRect(UiTheme.Gold, new Vector2(0.72f, 0.6f), new Vector2(0.1f, 0.26f), 0.02f);
-        painter.RoundRect(edge, new Vector2(0.04f, 0.06f), new Vector2(0.92f, 0.5f), 0.1f);
-        painter.RoundRect(wood, new Vector2(0.09f, 0.1f), new Vector2(0.82f, 0.42f), 0.06f);
-        painter.RoundRect(Color.FromHex("#D88A44"), new Vector2(0.09f, 0.44f), new Vector2(0.82f, 0.08f), 0.02f);
-        painter.RoundRect(UiTheme.Gold, new Vector2(0.18f, 0.1f), new Vector2(0.1f, 0.42f), 0.02f);
-        painter.RoundRect(UiTheme.Gold, new Vector2(0.72f, 0.1f), new Vector2(0.1f, 0.42f), 0.02f);
-        painter.RoundRect(UiTheme.GoldDeep, new Vector2(0.4f, 0.3f), new Vector2(0.2f, 0.2f), 0.04f);
-        painter.RoundRect(UiTheme.Gold, new Vector2(0.43f, 0.33f), new Vector2(0.14f, 0.14f), 0.03f);
+        painter.Polygon(edge, new Vector2(0.06f, 0.5f), new Vector2(0.94f, 0.5f), new Vector2(0.86f, 0.96f), new Vector2(0.14f, 0.96f));
+        painter.Polygon(woodDark, new Vector2(0.12f, 0.54f), new Vector2(0.88f, 0.54f), new Vector2(0.81f, 0.91f), new Vector2(0.19f, 0.91f));
+        painter.Polygon(Color.FromHex("#6A3512"), new Vector2(0.2f, 0.6f), new Vector2(0.8f, 0.6f), new Vector2(0.75f, 0.85f), new Vector2(0.25f, 0.85f));
+        painter.Polygon(UiTheme.Gold.WithAlpha(0.55f), new Vector2(0.14f, 0.5f), new Vector2(0.86f, 0.5f), new Vector2(0.7f, 0.9f), new Vector2(0.3f, 0.9f));
+        painter.RoundRect(Color.FromHex("#2A1204"), new Vector2(0.08f, 0.46f), new Vector2(0.84f, 0.1f), 0.04f);
+        painter.RoundRect(UiTheme.Gold, new Vector2(0.2f, 0.48f), new Vector2(0.6f, 0.06f), 0.03f);
+        painter.RoundRect(edge, new Vector2(0.04f, 0.04f), new Vector2(0.92f, 0.48f), 0.1f);
+        painter.RoundRect(wood, new Vector2(0.09f, 0.08f), new Vector2(0.82f, 0.4f), 0.06f);
+        painter.RoundRect(Color.FromHex("#D88A44"), new Vector2(0.09f, 0.4f), new Vector2(0.82f, 0.08f), 0.02f);
+        painter.RoundRect(UiTheme.Gold, new Vector2(0.18f, 0.08f), new Vector2(0.1f, 0.4f), 0.02f);
+        painter.RoundRect(UiTheme.Gold, new Vector2(0.72f, 0.08f), new Vector2(0.1f, 0.4f), 0.02f);
+        painter.RoundRect(UiTheme.GoldDeep, new Vector2(0.4f, 0.26f), new Vector2(0.2f, 0.2f), 0.04f);
+        painter.RoundRect(UiTheme.Gold, new Vector2(0.43f, 0.29f), new Vector2(0.14f, 0.14f), 0.03f);
         return painter.Texture;
     }
 

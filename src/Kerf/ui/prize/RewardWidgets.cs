@@ -29,7 +29,7 @@ public static class RewardWidgets
             .Place(Anchors.Left, Anchors.Left, Anchors.Center, new Vector2(size.Y * 0.2f + markSize.X * 0.5f, 0f), markSize);
         UiWidgets.Breathe(mark.SceneObject, 1.1f, 0.55f);
 
-        var cover = UiFactory.CreateImage(face, "Loading", UiTheme.Night.WithAlpha(0.78f), UiTheme.RadiusMedium).Fill();
+        var cover = UiFactory.CreateImage(face, "Loading", UiTheme.Night.WithAlpha(0.92f), UiTheme.RadiusMedium).Fill();
         cover.RaycastTarget = false;
         var spinnerSize = new Vector2(size.Y * 0.5f, size.Y * 0.5f);
         var spinner = UiWidgets.Icon(cover.Transform, "Spinner", PrizeIcons.Spinner(engine), spinnerSize)
