@@ -157,7 +157,7 @@ public static class PrizeMachineLayout
 
         var no = UiWidgets.LinkButton(root, "NoButton", "NO, THANKS", UiTheme.Muted, new Vector2(420f, 100f)).Place(Anchors.Bottom, new Vector2(0f, 160f), new Vector2(420f, 100f));
         no.OnClick.Bind(machine, static m => m.OnClickCloseBuuton());
-        RewardWidgets.ClickSound(no);
+        UiWidgets.Click(no);
         UiWidgets.FadeIn(no.SceneObject, 0.4f);
 
         machine.adsButton = offer;

@@ -83,7 +83,6 @@ public static class ProgressChestLayout
 
         var collect = UiWidgets.ChunkyButton(group.Transform, "CloseButton", "COLLECT", UiTheme.Go, UiTheme.GoLip, new Vector2(560f, 160f)).Place(Anchors.Bottom, new Vector2(0f, 60f), new Vector2(560f, 160f));
         collect.OnClick.Bind(chest, static c => c.OnClickCloseBuuton());
-        RewardWidgets.ClickSound(collect);
         UiWidgets.PopIn(collect.SceneObject, 0.5f, 0.3f, 0.35f);
 
         var view = group.SceneObject.AddComponent<ChestRewardView>();
@@ -140,7 +139,7 @@ public static class ProgressChestLayout
         var offer = RewardWidgets.VideoOffer(engine, card, "VideoButton", "OPEN", AdsVedioEntrance.UnlockMaterial, new Vector2(600f, 170f)).Place(Anchors.Bottom, new Vector2(0f, 170f), new Vector2(600f, 170f));
         var no = UiWidgets.LinkButton(card, "NoButton", "NO, THANKS", UiTheme.Muted, new Vector2(420f, 100f)).Place(Anchors.Bottom, new Vector2(0f, 50f), new Vector2(420f, 100f));
         no.OnClick.Bind(chest, static c => c.OnClickCloseBuuton());
-        RewardWidgets.ClickSound(no);
+        UiWidgets.Click(no);
         UiWidgets.FadeIn(no.SceneObject, 0.4f);
         chest.videoButton = offer;
         chest.noButton = no;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
-using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
 using Kerf.Platform.Ui;
 using Kerf.Services;
@@ -9,7 +8,7 @@ using Kerf.Ui.Layout;
 
 namespace Kerf.Ui.Prize;
 
-/// <summary>Pieces the reward screens share: the rewarded-video offer, spinning light rays, plain scene objects inside a layout, the click sound.</summary>
+/// <summary>Pieces the reward screens share: the rewarded-video offer, spinning light rays, plain scene objects inside a layout.</summary>
 public static class RewardWidgets
 {
     /// <summary>
@@ -42,7 +41,6 @@ public static class RewardWidgets
         video.entrance = entrance;
         video.finish = mark.SceneObject;
         video.loading = cover.SceneObject;
-        ClickSound(button);
         return button;
     }
 
@@ -68,9 +66,6 @@ public static class RewardWidgets
         spin.ease = Ease.Linear;
         return spin;
     }
-
-    /// <summary>Every press of the control clicks.</summary>
-    public static void ClickSound(Button button) => button.OnClick.Bind(button, static b => b.Engine.Audio.Play(SoundNames.ButtonClick));
 
     /// <summary>A plain scene object (no interface rectangle) under an element: a camera, a model.</summary>
     public static SceneObject Child(Transform parent, string name)
