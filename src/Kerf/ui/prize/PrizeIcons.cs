@@ -27,36 +27,25 @@ public static class PrizeIcons
     private static readonly Color WrapDeep = Color.FromHex("#D63A6A");
     private static readonly Color WrapEdge = Color.FromHex("#7A1E44");
 
-    public static Texture2D Key(Engine engine) => Cached(engine, KeyName, () => PaintKey(KeyName, UiTheme.Gold, UiTheme.GoldDeep, Color.FromHex("#8A5A0A")));
+    public static Texture2D Key(Engine engine) => PaintedIcons.Get(engine, KeyName, () => PaintKey(KeyName, UiTheme.Gold, UiTheme.GoldDeep, Color.FromHex("#8A5A0A")));
 
     /// <summary>The place of a key already used: the same key as a faint silhouette.</summary>
-    public static Texture2D KeySlot(Engine engine) => Cached(engine, KeySlotName, () => PaintKey(KeySlotName, Color.White.WithAlpha(0.16f), Color.White.WithAlpha(0.1f), Color.White.WithAlpha(0.22f)));
+    public static Texture2D KeySlot(Engine engine) => PaintedIcons.Get(engine, KeySlotName, () => PaintKey(KeySlotName, Color.White.WithAlpha(0.16f), Color.White.WithAlpha(0.1f), Color.White.WithAlpha(0.22f)));
 
-    public static Texture2D Box(Engine engine) => Cached(engine, BoxName, PaintBox);
+    public static Texture2D Box(Engine engine) => PaintedIcons.Get(engine, BoxName, PaintBox);
 
-    public static Texture2D BoxOpen(Engine engine) => Cached(engine, BoxOpenName, PaintBoxOpen);
+    public static Texture2D BoxOpen(Engine engine) => PaintedIcons.Get(engine, BoxOpenName, PaintBoxOpen);
 
-    public static Texture2D BoxLid(Engine engine) => Cached(engine, BoxLidName, PaintBoxLid);
+    public static Texture2D BoxLid(Engine engine) => PaintedIcons.Get(engine, BoxLidName, PaintBoxLid);
 
-    public static Texture2D ChestOpen(Engine engine) => Cached(engine, ChestOpenName, PaintChestOpen);
+    public static Texture2D ChestOpen(Engine engine) => PaintedIcons.Get(engine, ChestOpenName, PaintChestOpen);
 
-    public static Texture2D Video(Engine engine) => Cached(engine, VideoName, PaintVideo);
+    public static Texture2D Video(Engine engine) => PaintedIcons.Get(engine, VideoName, PaintVideo);
 
-    public static Texture2D Rays(Engine engine) => Cached(engine, RaysName, PaintRays);
+    public static Texture2D Rays(Engine engine) => PaintedIcons.Get(engine, RaysName, PaintRays);
 
-    public static Texture2D Spinner(Engine engine) => Cached(engine, SpinnerName, PaintSpinner);
+    public static Texture2D Spinner(Engine engine) => PaintedIcons.Get(engine, SpinnerName, PaintSpinner);
 
-    private static Texture2D Cached(Engine engine, string name, Func<Texture2D> paint)
-    {
-        if (engine.Assets.TryGet<Texture2D>(name, out var texture))
-        {
-            return texture;
-        }
-
-        texture = paint();
-        engine.Assets.Register(name, texture);
-        return texture;
-    }
 
     // A key lying flat: a round bow with a hole, the shaft, two teeth hanging from its end.
     private static Texture2D PaintKey(string name, Color face, Color shade, Color edge)
