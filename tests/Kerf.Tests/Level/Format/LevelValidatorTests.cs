@@ -94,15 +94,10 @@ public class LevelValidatorTests
         var root = Path.Combine(Path.GetTempPath(), "kerf-validate-" + Guid.NewGuid().ToString("N"));
         var tables = Path.Combine(root, GameContent.TablesFolderName);
         var levels = Path.Combine(root, LevelLibrary.FolderName);
-        Directory.CreateDirectory(tables);
         Directory.CreateDirectory(levels);
         try
         {
-            foreach (var file in Directory.GetFiles(Path.Combine(GameContent.DefaultDirectory, GameContent.TablesFolderName)))
-            {
-                System.IO.File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
-            }
-
+            CopyTables(tables);
             System.IO.File.WriteAllText(Path.Combine(tables, "LevelConfig.json"), """
                 {
                   "1": {"id": 1, "level": "Good", "material": "model_clay", "ground": "ground_sand"},
@@ -130,6 +125,41 @@ public class LevelValidatorTests
         finally
         {
             Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_broken_level_file_is_no_scene_and_is_reported_once_in_one_line()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "kerf-resolve-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, LevelLibrary.FolderName));
+        try
+        {
+            CopyTables(Path.Combine(root, GameContent.TablesFolderName));
+            var broken = Path.Combine(root, LevelLibrary.FolderName, "Level01.json");
+            System.IO.File.WriteAllText(broken, """{ "model": { "finish": { "shape": { "type": "circle", "radius": 2 } }, "pieces": [ { "shape": { "type": "blob" } } ] } }""");
+            using var world = new GameWorld(contentDirectory: root);
+
+            Assert.False(world.Engine.Scenes.Exists("Level01"));
+            world.Load("Level01");
+            Assert.False(world.Engine.Scenes.Exists("NotALevel"));
+
+            var line = broken + ": model.pieces[0].shape.type: unknown shape \"blob\"; expected one of polygon, rectangle, regularPolygon, star, circle, ellipse, roundedRectangle, heart, gear";
+            Assert.Equal(1, world.Log.Errors.Count(e => e == line));
+            Assert.NotEqual("Level01", world.Engine.Scenes.ActiveSceneName);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void CopyTables(string tables)
+    {
+        Directory.CreateDirectory(tables);
+        foreach (var file in Directory.GetFiles(Path.Combine(GameContent.DefaultDirectory, GameContent.TablesFolderName)))
+        {
+            System.IO.File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
         }
     }
 
