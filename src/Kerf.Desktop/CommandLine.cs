@@ -24,6 +24,7 @@ public static class CommandLine
           --mute                  start with sound off (M toggles)
           --no-ads                no simulated ads: rewarded videos never become available
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
+          --validate              check every level of the level table, one line per problem; exit 0 if none
 
         Keys: left mouse or touch = finger, Space held = a finger held at the centre,
               Escape = back, M = mute, F11 = fullscreen, F12 = screenshot.
@@ -146,6 +147,9 @@ public static class CommandLine
                     break;
                 case "--no-ads":
                     options = Flag() ? options with { NoAds = true } : options;
+                    break;
+                case "--validate":
+                    options = Flag() ? options with { Validate = true } : options;
                     break;
                 case "--check-screenshot":
                     options = Text() is { } check ? options with { CheckScreenshotPath = check } : options;

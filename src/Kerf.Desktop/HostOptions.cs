@@ -34,6 +34,9 @@ public sealed record HostOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Check every level of the level table and exit: 0 when none has a problem.</summary>
+    public bool Validate { get; init; }
+
     /// <summary>Check that this PNG is neither blank nor one flat colour, then exit.</summary>
     public string? CheckScreenshotPath { get; init; }
 }
