@@ -3,6 +3,7 @@ using Kerf.Level.Content;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Ui.Icons;
 using Kerf.Ui.Layout;
 
 namespace Kerf.Level;
@@ -23,7 +24,7 @@ public static class GameScenes
     public static LevelLibrary Register(Engine engine, string? contentDirectory = null)
     {
         var directory = contentDirectory ?? GameContent.DefaultDirectory;
-        GameAssets.Register(engine.Assets, directory);
+        GameAssets.Register(engine.Assets, directory, tables => IconStudio.Create(engine, tables.Laser.dataList, tables.Material.dataList, GameMaterials.Models[0].Name));
         var library = new LevelLibrary(directory, LevelLibrary.NamesOf(GameAssets.Tables(engine.Assets).LevelConfig));
         engine.Assets.Register(LibraryName, library);
 
@@ -42,7 +43,7 @@ public static class GameScenes
     {
         // What shows for the one frame before the player's level replaces this scene.
         AddBackdrop(content);
-        foreach (var template in ServiceTemplates.Get(content.Engine.Assets))
+        foreach (var template in ServiceTemplates.Get(content.Engine))
         {
             content.Add(ObjectCopier.Copy(template));
         }
@@ -54,7 +55,7 @@ public static class GameScenes
         if (Singleton.Instance == null)
         {
             // Opened directly: the home screen's play control needs the level flow and the profile.
-            foreach (var template in ServiceTemplates.Get(engine.Assets))
+            foreach (var template in ServiceTemplates.Get(engine))
             {
                 content.Add(ObjectCopier.Copy(template));
             }

@@ -26,11 +26,25 @@ public static partial class JsonUtils
     /// <summary>Initial capacity, in characters, of the writer's text buffer.</summary>
     public const int BUILDER_CAPACITY = 2000;
 
-    /// <summary>Where the most recent decode failed, or -1 when it succeeded.</summary>
-    private static int lastErrorIndex = -1;
+    // The "last decode" state belongs to the thread that decoded, so a decode on one thread can
+    // never overwrite the error another thread is about to read (the game decodes on its main
+    // thread only; tools and tests may decode on several at once).
 
-    /// <summary>The text given to the most recent decode.</summary>
-    private static string? lastDecode = string.Empty;
+    /// <summary>Where the most recent decode on this thread failed, or -1 when it succeeded.</summary>
+    [ThreadStatic]
+    private static int lastErrorIndexPlusOne;
+
+    /// <summary>The text given to the most recent decode on this thread.</summary>
+    [ThreadStatic]
+    private static string? lastDecode;
+
+    // Thread-static fields start at zero on every thread, so the index is stored off by one to
+    // read as -1 (no error) on a thread that never decoded.
+    private static int lastErrorIndex
+    {
+        get => lastErrorIndexPlusOne - 1;
+        set => lastErrorIndexPlusOne = value + 1;
+    }
 
     public static bool lastDecodeSuccessful() => lastErrorIndex == -1;
 

@@ -16,7 +16,7 @@ public static class GameAssets
     public const string FinishAnimatorName = "finish_animator";
 
     /// <summary>Registers everything; a second call for the same registry does nothing. Bad tables throw a <see cref="ContentException"/>.</summary>
-    public static void Register(AssetRegistry assets, string contentDirectory)
+    public static void Register(AssetRegistry assets, string contentDirectory, Action<GameTables>? beforeResolve = null)
     {
         if (assets.TryGet<GameTables>(TablesName, out _))
         {
@@ -28,9 +28,14 @@ public static class GameAssets
             PlayAssets.Register(assets);
         }
 
+        // The tables are read first and resolved last, so that whoever draws their icons (the
+        // icon studio renders every gun and material) can register them under the tables' names.
+        var tables = GameTables.Load(contentDirectory);
+        beforeResolve?.Invoke(tables);
         GameMaterials.Register(assets);
         assets.Register(FinishAnimatorName, FinishAnimation.Build());
-        assets.Register(TablesName, GameTables.Load(contentDirectory, assets));
+        tables.ResolveAssets(assets);
+        assets.Register(TablesName, tables);
     }
 
     public static GameTables Tables(AssetRegistry assets) =>

@@ -2,6 +2,7 @@ using Kerf.Data;
 using Kerf.Platform.Core;
 using Kerf.Play;
 using Kerf.Services;
+using Kerf.Ui.Effects;
 
 namespace Kerf.Level.Content;
 
@@ -16,15 +17,20 @@ public static class ServiceTemplates
 {
     public const string ServicesName = "GameServices";
 
-    /// <summary>Both templates, in the order they are copied in; made once per registry.</summary>
-    public static SceneObject[] Get(AssetRegistry assets)
+    /// <summary>
+    /// Every template, in the order they are copied in; made once per engine. Besides the two
+    /// above: the reward effects (their own canvas) and the customization preview's stage, both
+    /// of which keep themselves alive across scene loads.
+    /// </summary>
+    public static SceneObject[] Get(Engine engine)
     {
+        var assets = engine.Assets;
         if (assets.TryGet<SceneObject[]>(ServicesName, out var templates))
         {
             return templates;
         }
 
-        templates = new[] { BuildServices(assets), BuildAttribution() };
+        templates = new[] { BuildServices(assets), BuildAttribution(), EffectController.CreateTemplate(engine), PreviewStage.CreateTemplate(assets) };
         assets.Register(ServicesName, templates);
         return templates;
     }

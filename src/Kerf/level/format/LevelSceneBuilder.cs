@@ -39,7 +39,7 @@ public static class LevelSceneBuilder
         builder.gameModel = model;
         builder.finishEffect = assets.Get<SceneObject>(PlayAssets.FinishConfetti);
         builder.finishAnimator = GameAssets.FinishAnimator(assets);
-        builder.instantiates = ServiceTemplates.Get(assets);
+        builder.instantiates = ServiceTemplates.Get(content.Engine);
         builder.triggerMaterial = assets.Get<Material>(GameMaterials.Trigger);
         builder.bonusMaterial = assets.Get<Material>(GameMaterials.Bonus);
         builder.bonusGround = BuildGround(level, assets.Get<Material>(GameMaterials.BonusGround), "BonusGround", tagged: false);

@@ -110,7 +110,8 @@ public class LevelSceneTests
         Assert.Equal("finish", builder.finish!.Name);
         Assert.NotNull(builder.finishAnimator!.FindState(GameController.FinishState));
         Assert.NotNull(builder.finishEffect);
-        Assert.Equal(2, builder.instantiates.Length);
+        // The profile with the level flow and ads, the attribution start-up, the reward effects, the preview stage.
+        Assert.Equal(4, builder.instantiates.Length);
 
         var controller = GameController.Instance!;
         Assert.Equal(pieces, controller.triggers.Count);
@@ -173,7 +174,7 @@ public class LevelSceneTests
         var offset = Vector2.Distance(new Vector2(beam.EndPoint.X, beam.EndPoint.Z), new Vector2(player.Position.X, player.Position.Z));
         Assert.True(offset < controller.cutSpeed * GameWorld.Frame * 1.5f, $"beam ends {offset} from the head");
 
-        var mask = world.Engine.Find("Model")!.FindChild("line_0")!.GetComponent<PaintableTexture>()!.Mask!;
+        var mask = world.Engine.FindComponent<GameBuilder>()!.gameModel!.FindChild("line_0")!.GetComponent<PaintableTexture>()!.Mask!;
         var burnt = 0;
         for (var i = 3; i < mask.Pixels.Length; i += 4)
         {
