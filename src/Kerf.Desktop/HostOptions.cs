@@ -34,6 +34,9 @@ public sealed record HostOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>The game's own bot plays: in the window for watching, headless through every level of the table.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Check that this PNG is neither blank nor one flat colour, then exit.</summary>
     public string? CheckScreenshotPath { get; init; }
 }

@@ -127,9 +127,9 @@ public sealed class AutoplayRun : IDisposable
 
         if (clock.Time - _idleSince > BetweenLevelsLimit || clock.UnscaledTime - _idleSinceUnscaled > BetweenLevelsLimit * 3f)
         {
-            var where = _current == null ? "before the first level started" : $"after level {_current.LevelIndex} {_current.Scene}";
+            var after = _current == null ? string.Empty : $" after level {_current.LevelIndex} {_current.Scene}";
             var scene = _engine.Scenes.ActiveSceneName;
-            Fail(string.Create(CultureInfo.InvariantCulture, $"autoplay: no level started {where} within {BetweenLevelsLimit:0} s of game time (scene '{scene}')"), null);
+            Fail(string.Create(CultureInfo.InvariantCulture, $"autoplay: no level started{after} within {BetweenLevelsLimit:0} s of game time (scene '{scene}')"), null);
         }
     }
 
