@@ -4,6 +4,7 @@ using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
+using Kerf.Platform.Services;
 using Kerf.Play;
 
 namespace Kerf.Geometry;
@@ -161,6 +162,11 @@ public sealed class GameTrigger : Component
         CloseImaginaryLine();
         GameController.Instance?.CloseFullLine();
         SceneObject.SetActive(false);
+        if (dropList.Count > 0)
+        {
+            Engine.Audio.Play(SoundNames.Thud);
+        }
+
         var path = tweemPointList;
         foreach (var drop in dropList)
         {

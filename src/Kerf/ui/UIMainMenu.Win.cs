@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kerf.Platform.Core;
+using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
 
 namespace Kerf.Ui;
@@ -20,6 +21,8 @@ public sealed partial class UIMainMenu
             Engine.Log.Error("UIMainMenu: no DataManager to record the win");
             return;
         }
+
+        Engine.Audio.Play(SoundNames.WinFlourish);
 
         if (data.CurrentLevelIsBonus())
         {

@@ -4,6 +4,7 @@ using Kerf.Data;
 using Kerf.Level;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
+using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
 using Kerf.Platform.Ui;
 
@@ -156,6 +157,7 @@ public sealed partial class UIMainMenu : Component
         }
 
         stageFinish.SetActive(true);
+        Engine.Audio.Play(SoundNames.Chime);
         if (stageText != null && stageStr.Length > 0)
         {
             stageText.Value = stageStr[Engine.Random.Range(0, stageStr.Length)];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Data;
 using Kerf.Platform.Core;
+using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
 using Kerf.Ui;
 
@@ -95,11 +96,14 @@ public class LevelHudTests
     public void A_praise_word_pops_up_from_the_list_and_replays_its_pop_each_time()
     {
         using var stage = new HudStage().LoadCurrentLevel();
+        var sounds = new Kerf.Tests.Play.SoundRecorder();
+        stage.Engine.Audio.Backend = sounds;
         var menu = stage.Menu;
         var words = new HashSet<string>();
         for (var i = 0; i < 40; i++)
         {
             menu.OnShowStageFinish();
+            Assert.Equal(i + 1, sounds.Played.Count(s => s == SoundNames.Chime));
             Assert.True(menu.stageFinish!.ActiveSelf);
             Assert.Contains(menu.stageText!.Value, Praise);
             words.Add(menu.stageText.Value);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
 using Kerf.Platform.Ui;
 
@@ -31,6 +32,7 @@ public static class UiWidgets
         button.TargetGraphic = faceImage;
         button.PressedTint = new Color(0.86f, 0.86f, 0.86f);
         root.SceneObject.AddComponent<PressSink>().face = faceImage.RectTransform;
+        Click(button);
         return button;
     }
 
@@ -146,5 +148,12 @@ public static class UiWidgets
         breathe.loopType = LoopType.Yoyo;
         breathe.ease = Ease.InOutSine;
         return breathe;
+    }
+
+    /// <summary>Every button of the game answers a tap with the same click.</summary>
+    public static Button Click(Button button)
+    {
+        button.OnClick.Bind(button, static b => b.Engine.Audio.Play(SoundNames.ButtonClick, 0.7f));
+        return button;
     }
 }
