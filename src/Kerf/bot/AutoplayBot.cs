@@ -66,6 +66,8 @@ public sealed class AutoplayBot : IDisposable
     private float _pause;
     private float _clear;
     private bool _disposed;
+    private readonly HashSet<SceneObject> _opened = new();
+    private int _loads = -1;
     private SceneObject? _settling;
     private Vector2 _settlePoint;
     private int _stillFrames;
@@ -143,7 +145,13 @@ public sealed class AutoplayBot : IDisposable
         }
 
         var menu = UIMainMenu.Instance;
-        if (_pause <= 0f && ScreenControls.Find(engine, menu) is { } control)
+        if (engine.Scenes.LoadCount != _loads)
+        {
+            _loads = engine.Scenes.LoadCount;
+            _opened.Clear();
+        }
+
+        if (_pause <= 0f && ScreenControls.Find(engine, menu, _opened) is { } control)
         {
             if (_holding)
             {
@@ -152,6 +160,7 @@ public sealed class AutoplayBot : IDisposable
             else if (ScreenPoints.TryGetTapPoint(engine, control, out var at) && Settled(control, at, engine.Clock.UnscaledDeltaTime))
             {
                 Tap(at, control.Name);
+                _opened.Add(control);
             }
 
             return;

@@ -6,8 +6,9 @@ namespace Kerf.Bot;
 
 /// <summary>
 /// Picks the control that moves the game on from the screen in front: the decline of a reward
-/// screen (the bot never watches a rewarded video), Next on the win screen, Restart on the
-/// fail screen, Play on the home screen. Screens over other screens come first.
+/// screen (the bot never watches a rewarded video), the prize machine's boxes until its keys
+/// are spent, Next on the win screen, Restart on the fail screen, Play on the home screen.
+/// Screens over other screens come first.
 /// </summary>
 internal static class ScreenControls
 {
@@ -20,8 +21,14 @@ internal static class ScreenControls
     // Words that mark a rewarded-video offer, which the bot leaves alone.
     private static readonly string[] VideoWords = { "video", "ads", "ad", "triple", "double", "watch" };
 
-    /// <summary>The control to tap now, or null when no screen waits for one.</summary>
-    public static SceneObject? Find(Engine engine, UIMainMenu? menu)
+    // Words in a control's name that mark one of the prize machine's boxes.
+    private static readonly string[] BoxWords = { "box", "item", "prize", "chest" };
+
+    /// <summary>
+    /// The control to tap now, or null when no screen waits for one. <paramref name="opened"/>
+    /// holds the prize boxes already tapped on this screen, so each box is opened once.
+    /// </summary>
+    public static SceneObject? Find(Engine engine, UIMainMenu? menu, ISet<SceneObject> opened)
     {
         if (menu == null || !menu.SceneObject.IsLive)
         {
@@ -34,9 +41,15 @@ internal static class ScreenControls
             return chest;
         }
 
+        // The machine's decline comes once its keys are spent, so the boxes are opened first.
         if (Decline(menu.uiPrizeMachine) is { } prize)
         {
             return prize;
+        }
+
+        if (Box(menu.uiPrizeMachine, opened) is { } box)
+        {
+            return box;
         }
 
         // The bonus panel is up all through a bonus level; its decline shows only after the win.
@@ -113,6 +126,25 @@ internal static class ScreenControls
         foreach (var button in screen.GetComponentsInChildren<Button>())
         {
             if (Usable(button) && IsDeclineName(button.SceneObject.Name))
+            {
+                return button.SceneObject;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? Box(SceneObject? screen, ISet<SceneObject> opened)
+    {
+        if (screen == null || !screen.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        foreach (var button in screen.GetComponentsInChildren<Button>())
+        {
+            var words = Words(button.SceneObject.Name);
+            if (Usable(button) && !opened.Contains(button.SceneObject) && words.Any(w => BoxWords.Contains(w)) && !words.Any(w => VideoWords.Contains(w)))
             {
                 return button.SceneObject;
             }

@@ -123,6 +123,23 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
+    public void A_bonus_level_is_played_and_reported_and_the_run_goes_on_to_the_next_row()
+    {
+        // Level 7 is a bonus level: it replays a drawn row; level 8 then plays row 7, the last.
+        using var stage = new BotStage(levels: 7, levelIndex: 7);
+        var lines = new List<string>();
+        using var run = new AutoplayRun(stage.Engine, lines.Add);
+        stage.Start();
+
+        Assert.True(run.RunToEnd(), run.Failure);
+
+        Assert.Equal(2, run.Levels.Count);
+        Assert.True(run.Levels[0].Bonus);
+        Assert.Matches(@"^level 7 BotLevel0[1-6] \(bonus\): won in 1 attempt", lines[0]);
+        Assert.StartsWith("level 8 BotLevel07: won in 1 attempt", lines[1]);
+    }
+
+    [Fact]
     public void A_level_that_cannot_be_won_fails_the_run_within_its_time_limit()
     {
         using var stage = new BotStage();
