@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Bot;
 using Kerf.Level;
+using Kerf.Platform.Services;
 using Kerf.Ui;
 
 namespace Kerf.Tests.Bot;
@@ -120,6 +121,37 @@ public sealed class AutoplayBotTests
         Assert.Matches(@"^level 1 BotLevel01: won in 1 attempt, \d+\.\d s game time$", lines[0]);
         Assert.Matches(@"^level 3 BotLevel03: won in 1 attempt", lines[2]);
         Assert.StartsWith("autoplay: every level won: 3 levels", lines[3]);
+    }
+
+    [Fact]
+    public void It_closes_an_ad_card_with_its_close_control_and_takes_up_the_cut_again()
+    {
+        using var stage = new BotStage();
+        var ads = new HouseAdSimulator(stage.Engine) { FirstLoadSeconds = 0.1f };
+        stage.Engine.Services.Ads = ads;
+        ads.StartIntegration();
+        var taps = new List<string>();
+        using var run = new AutoplayRun(stage.Engine);
+        run.Bot.Tapped += taps.Add;
+        stage.Start();
+        while (GameController.Instance is not { isRunning: true })
+        {
+            run.Step();
+        }
+
+        ads.ShowInterstitial(0, 0, 0, 0);
+        Assert.True(ads.IsShowing);
+        var frames = 0;
+        while (ads.IsShowing)
+        {
+            run.Step();
+            frames++;
+        }
+
+        // Closed by its control well before its countdown of 3 s ran out.
+        Assert.InRange(frames, 2, 60);
+        Assert.Equal("ad close", Assert.Single(taps));
+        Assert.True(run.RunToEnd(), run.Failure);
     }
 
     [Fact]
