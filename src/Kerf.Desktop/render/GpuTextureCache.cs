@@ -83,7 +83,7 @@ public sealed unsafe class GpuTextureCache : IGpuTextures, IDisposable
     {
         foreach (var (texture, entry) in _entries)
         {
-            if (_frame - entry.LastUsed > EvictAfterFrames)
+            if (_frame - entry.LastUsed > EvictAfterFrames && texture is not RenderTexture { KeepContents: true })
             {
                 _evict.Add(texture);
             }

@@ -23,11 +23,12 @@ public sealed partial class UIMainMenu : Component
     /// <summary>The main HUD group, hidden while customization or the prize machine is open.</summary>
     public SceneObject? uiMain;
 
+    public UICustomize? uiCustomize;
+
     // The economy screens' roots; each comes with its screen (see UIScreens).
-    public SceneObject? uiCustomize;
     public SceneObject? uiPrizeMachine;
     public SceneObject? uiProgressChest;
-    public SceneObject? uiBonusLevel;
+    public UIBonusLevel? uiBonusLevel;
 
     /// <summary>The top bar of this layout; the logic reaches the bar through its global instance.</summary>
     public UITopBar? uiTopBar;

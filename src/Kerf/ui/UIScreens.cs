@@ -1,4 +1,5 @@
 using Kerf.Platform.Core;
+using Kerf.Ui.Effects;
 
 namespace Kerf.Ui;
 
@@ -20,22 +21,30 @@ public static class UIScreens
 
     /// <summary>
     /// Diamonds the profile already holds but the currency bar must not show yet: granted and
-    /// waiting to fly, or flying. No reward flights exist yet, so nothing is ever on its way.
+    /// waiting to fly, or flying.
     /// </summary>
-    public static int DiamondsOnTheWay => 0;
+    public static int DiamondsOnTheWay => EffectController.Instance is { } effects ? effects.currencyAddDictionary + effects.currencyOnFlyDictionary : 0;
 
     /// <summary>Shows a grant of diamonds that was just added to the profile (from <paramref name="form"/>, or the screen centre).</summary>
-    public static void CheckCurrencyFly(SceneObject? form, int diamondCount) => UITopBar.Instance?.UpdateAmount();
-
-    /// <summary>Starts or stops the live preview that the customization screen shows.</summary>
-    public static void OnPreview(bool show)
+    public static void CheckCurrencyFly(SceneObject? form, int diamondCount)
     {
+        if (EffectController.Instance is { } effects)
+        {
+            effects.CheckCurrencyFly(form, diamondCount);
+        }
+        else
+        {
+            UITopBar.Instance?.UpdateAmount();
+        }
     }
 
-    /// <summary>Shows the customization screen; false when there is none to show.</summary>
-    public static bool ShowCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize, true);
+    /// <summary>Starts or stops the live preview that the customization screen shows.</summary>
+    public static void OnPreview(bool show) => Kerf.Play.PreviewController.Instance?.OnPreview(show);
 
-    public static void HideCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize, false);
+    /// <summary>Shows the customization screen; false when there is none to show.</summary>
+    public static bool ShowCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize?.SceneObject, true);
+
+    public static void HideCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize?.SceneObject, false);
 
     /// <summary>Shows the prize machine; false when there is none to show.</summary>
     public static bool ShowPrizeMachine(UIMainMenu menu) => SetShown(menu.uiPrizeMachine, true);
@@ -46,15 +55,25 @@ public static class UIScreens
     public static void HideProgressChest(UIMainMenu menu) => SetShown(menu.uiProgressChest, false);
 
     /// <summary>Shows the bonus level's reward screen for the whole bonus level (it counts the pickups during play).</summary>
-    public static void ShowBonusLevel(UIMainMenu menu) => SetShown(menu.uiBonusLevel, true);
+    public static void ShowBonusLevel(UIMainMenu menu) => SetShown(menu.uiBonusLevel?.SceneObject, true);
 
-    public static void HideBonusLevel(UIMainMenu menu) => SetShown(menu.uiBonusLevel, false);
+    public static void HideBonusLevel(UIMainMenu menu) => SetShown(menu.uiBonusLevel?.SceneObject, false);
 
     /// <summary>
     /// A bonus level was won: the reward screen pays out and then loads the next level. Without
     /// one the level still goes on, after the same pause the reward screen leaves.
     /// </summary>
-    public static void BonusLevelWin(UIMainMenu menu) => menu.StartRoutine(AdvanceAfterBonus());
+    public static void BonusLevelWin(UIMainMenu menu)
+    {
+        if (menu.uiBonusLevel is { IsDestroyed: false } bonus && bonus.SceneObject.ActiveInHierarchy)
+        {
+            bonus.OnWin();
+        }
+        else
+        {
+            menu.StartRoutine(AdvanceAfterBonus());
+        }
+    }
 
     private static System.Collections.IEnumerator AdvanceAfterBonus()
     {

@@ -1,6 +1,7 @@
 using Kerf.Data;
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
+using Kerf.Ui.Effects;
 
 namespace Kerf.Ui;
 
@@ -16,7 +17,7 @@ public sealed class UITopBar : Component
     public SceneObject? root;
 
     /// <summary>The object that carries the counter animation of the reward flights.</summary>
-    public SceneObject? currencyAnimationHelper;
+    public CurrencyAnimationHelper? currencyAnimationHelper;
 
     public SceneObject? diamondRoot;
 

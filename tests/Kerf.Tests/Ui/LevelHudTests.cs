@@ -125,14 +125,11 @@ public class LevelHudTests
     {
         using var stage = new HudStage(levelIndex: 14).LoadCurrentLevel();
         var menu = stage.Menu;
-        var reward = stage.Engine.CreateObject("UIBonusLevel", menu.Transform);
-        reward.SetActive(false);
-        menu.uiBonusLevel = reward;
-        Kerf.Ui.UIScreens.ShowBonusLevel(menu);
+        var reward = menu.uiBonusLevel!.SceneObject;
+        Assert.True(reward.ActiveSelf);
 
         menu.OnShowStageFinish();
         Assert.False(menu.stageFinish!.ActiveSelf);
-        Assert.True(reward.ActiveSelf);
 
         menu.OnClosePressButton();
         menu.OnFial();
@@ -141,25 +138,18 @@ public class LevelHudTests
         Assert.False(menu.playButton!.ActiveSelf);
     }
 
-    [Fact]
-    public void The_bonus_reward_screen_is_shown_when_the_level_starts()
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(8, false)]
+    public void The_bonus_reward_screen_is_shown_when_a_bonus_level_starts(int levelIndex, bool shown)
     {
-        using var stage = new HudStage(levelIndex: 7);
-        stage.Engine.Scenes.Register("Level01", c =>
-        {
-            var menu = Kerf.Ui.Layout.HudLayout.Build(c);
-            var reward = new SceneObject("UIBonusLevel");
-            reward.Transform.SetParent(menu.Transform, worldPositionStays: false);
-            reward.SetActive(false);
-            menu.uiBonusLevel = reward;
-        });
-        stage.Engine.Scenes.Load("Level01");
-        stage.Step();
-        Assert.True(stage.Menu.uiBonusLevel!.ActiveSelf);
+        using var stage = new HudStage(levelIndex: levelIndex).LoadCurrentLevel();
+        Assert.Equal(shown, stage.Menu.uiBonusLevel!.SceneObject.ActiveSelf);
     }
 
     [Fact]
-    public void Winning_a_bonus_level_skips_the_win_screen_and_goes_on_by_itself()
+    public void Winning_a_bonus_level_skips_the_win_screen_and_goes_on_after_the_pay_out()
     {
         using var stage = new HudStage(levelIndex: 7).LoadCurrentLevel();
         var menu = stage.Menu;
@@ -169,6 +159,8 @@ public class LevelHudTests
         Assert.Equal(8, stage.Data.LevelIndex);
         Assert.False(menu.uiWin!.ActiveSelf);
         Assert.Equal(0, stage.Data.CurrentChestProgress);
+        stage.StepSeconds(2.1f);
+        menu.uiBonusLevel!.OnClickCloseBuuton();
         stage.StepSeconds(2.9f);
         Assert.Equal(scene, stage.Engine.Scenes.ActiveSceneName);
         Assert.Same(menu, UIMainMenu.Instance);

@@ -51,7 +51,9 @@ public static class HudLayout
         ResultScreensLayout.BuildWin(engine, main.Transform, menu);
         ResultScreensLayout.BuildFail(main.Transform, menu);
 
-        UiFactory.CreateRect(root, ScreensSlotName).Fill();
+        var screens = UiFactory.CreateRect(root, ScreensSlotName).Fill();
+        menu.uiBonusLevel = BonusLevelLayout.Build(engine, screens.Transform);
+        menu.uiCustomize = CustomizeLayout.Build(engine, screens.Transform);
         menu.uiTopBar = TopBarLayout.Build(engine, root);
 
         var blocker = UiFactory.CreateImage(root, "LockScreen", Color.Clear).Fill();

@@ -17,7 +17,9 @@ public static class TopBarLayout
         pill.OutlineWidth = 4f;
         pill.OutlineColor = UiTheme.Gem.WithAlpha(0.55f);
         pill.RaycastTarget = false;
-        var icon = UiWidgets.Icon(pill.Transform, "DiamondIcon", UiIcons.Diamond(engine), new Vector2(96f, 96f)).Place(Anchors.Left, new Vector2(4f, 2f), new Vector2(96f, 96f));
+        // The icon fills a slot pivoted at its centre: rewards fly to its middle, and its pulse and shake stay centred.
+        var slot = UiFactory.CreateRect(pill.Transform, "DiamondIconSlot").Place(Anchors.Left, Anchors.Left, Anchors.Center, new Vector2(52f, 2f), new Vector2(96f, 96f));
+        var icon = UiWidgets.Icon(slot.Transform, "DiamondIcon", UiIcons.Diamond(engine), new Vector2(96f, 96f)).Fill();
         var amount = UiWidgets.HudText(pill.Transform, "DiamondText", "0", 60f).Place(Anchors.Right, new Vector2(-34f, 0f), new Vector2(220f, 90f));
         amount.Alignment = TextAnchor.MiddleRight;
         amount.Overflow = TextOverflow.Shrink;
@@ -26,6 +28,7 @@ public static class TopBarLayout
         bar.diamondRoot = pill.SceneObject;
         bar.diamondIcon = icon;
         bar.diamondText = amount;
+        bar.currencyAnimationHelper = EffectsLayout.BuildCurrencyAnimation(engine, holder.SceneObject, icon);
         root.SceneObject.SetActive(false);
         return bar;
     }

@@ -13,6 +13,7 @@ public static class UiIcons
     public const string DiamondName = "ui/icon-diamond";
     public const string ChestName = "ui/icon-chest";
     public const string LaserName = "ui/icon-laser";
+    public const string VideoName = "ui/icon-video";
 
     private const int Size = 128;
 
@@ -21,6 +22,9 @@ public static class UiIcons
     public static Texture2D Chest(Engine engine) => Cached(engine, ChestName, PaintChest);
 
     public static Texture2D Laser(Engine engine) => Cached(engine, LaserName, PaintLaser);
+
+    /// <summary>A film screen with a play mark: the face of every rewarded-video offer.</summary>
+    public static Texture2D Video(Engine engine) => Cached(engine, VideoName, PaintVideo);
 
     private static Texture2D Cached(Engine engine, string name, Func<Texture2D> paint)
     {
@@ -90,6 +94,15 @@ public static class UiIcons
         painter.RoundRect(UiTheme.Gem, new Vector2(0.18f, 0.6f), new Vector2(0.4f, 0.07f), 0.03f);
         painter.Circle(UiTheme.Alert.WithAlpha(0.35f), new Vector2(0.92f, 0.63f), 0.08f);
         painter.Circle(UiTheme.Alert, new Vector2(0.92f, 0.63f), 0.045f);
+        return painter.Texture;
+    }
+
+    private static Texture2D PaintVideo()
+    {
+        var painter = new IconPainter(VideoName, Size);
+        painter.RoundRect(UiTheme.Night, new Vector2(0.04f, 0.16f), new Vector2(0.92f, 0.68f), 0.16f);
+        painter.RoundRect(Color.White, new Vector2(0.1f, 0.22f), new Vector2(0.8f, 0.56f), 0.11f);
+        painter.Polygon(UiTheme.Night, new Vector2(0.4f, 0.34f), new Vector2(0.4f, 0.66f), new Vector2(0.68f, 0.5f));
         return painter.Texture;
     }
 

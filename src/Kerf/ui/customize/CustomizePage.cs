@@ -1,0 +1,9 @@
+namespace Kerf.Ui;
+
+/// <summary>Which tab of the customization screen, and which table a page's grid is built from.</summary>
+public enum CustomizePage
+{
+    Normal = -1,
+    Laser = 0,
+    Material = 1,
+}
