@@ -53,9 +53,10 @@ internal static class ScreenControls
         }
 
         // The bonus panel is up all through a bonus level; its decline shows only after the win.
-        if (Decline(menu.uiBonusLevel) is { } bonus)
+        if (menu.uiBonusLevel is { IsDestroyed: false } bonus && bonus.SceneObject.ActiveInHierarchy
+            && (bonus.noButton is { } no && Usable(no) ? no.SceneObject : Decline(bonus.SceneObject)) is { } bonusDecline)
         {
-            return bonus;
+            return bonusDecline;
         }
 
         if (menu.uiWinButton is { } winButtons && winButtons.ActiveInHierarchy && menu.buttonNext is { } next && Usable(next))

@@ -160,11 +160,16 @@ public sealed class AutoplayBotTests
         // Level 7 is a bonus level: it replays a drawn row; level 8 then plays row 7, the last.
         using var stage = new BotStage(levels: 7, levelIndex: 7);
         var lines = new List<string>();
+        var taps = new List<string>();
         using var run = new AutoplayRun(stage.Engine, lines.Add);
+        run.Bot.Tapped += taps.Add;
         stage.Start();
 
         Assert.True(run.RunToEnd(), run.Failure);
 
+        // The reward screen is declined (no video) and loads the next level by itself; the run
+        // ends on the last row's win, before its Next.
+        Assert.Equal(new[] { "ButtonNo" }, taps);
         Assert.Equal(2, run.Levels.Count);
         Assert.True(run.Levels[0].Bonus);
         Assert.Matches(@"^level 7 BotLevel0[1-6] \(bonus\): won in 1 attempt", lines[0]);
