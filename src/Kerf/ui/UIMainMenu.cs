@@ -25,9 +25,9 @@ public sealed partial class UIMainMenu : Component
 
     public UICustomize? uiCustomize;
 
-    // The economy screens' roots; each comes with its screen (see UIScreens).
-    public SceneObject? uiPrizeMachine;
-    public SceneObject? uiProgressChest;
+    // The economy screens, each built into the HUD's "Screens" slot.
+    public UIPrizeMachine? uiPrizeMachine;
+    public UIProgressChest? uiProgressChest;
     public UIBonusLevel? uiBonusLevel;
 
     /// <summary>The top bar of this layout; the logic reaches the bar through its global instance.</summary>

@@ -47,12 +47,12 @@ public static class UIScreens
     public static void HideCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize?.SceneObject, false);
 
     /// <summary>Shows the prize machine; false when there is none to show.</summary>
-    public static bool ShowPrizeMachine(UIMainMenu menu) => SetShown(menu.uiPrizeMachine, true);
+    public static bool ShowPrizeMachine(UIMainMenu menu) => SetShown(menu.uiPrizeMachine?.SceneObject, true);
 
     /// <summary>Shows the progress chest over the win screen; false when there is none to show.</summary>
-    public static bool ShowProgressChest(UIMainMenu menu) => SetShown(menu.uiProgressChest, true);
+    public static bool ShowProgressChest(UIMainMenu menu) => SetShown(menu.uiProgressChest?.SceneObject, true);
 
-    public static void HideProgressChest(UIMainMenu menu) => SetShown(menu.uiProgressChest, false);
+    public static void HideProgressChest(UIMainMenu menu) => SetShown(menu.uiProgressChest?.SceneObject, false);
 
     /// <summary>Shows the bonus level's reward screen for the whole bonus level (it counts the pickups during play).</summary>
     public static void ShowBonusLevel(UIMainMenu menu) => SetShown(menu.uiBonusLevel?.SceneObject, true);

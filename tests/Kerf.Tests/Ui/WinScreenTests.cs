@@ -61,7 +61,7 @@ public class WinScreenTests
 
         if (after == 100)
         {
-            // A full bar resets the profile; with no chest screen to open it stays full on the win screen.
+            // A full bar resets the profile and opens the chest; behind it the bar stays full until the chest closes.
             Assert.Equal(0, stage.Data.CurrentChestProgress);
             Assert.Equal(1f, menu.sliderChestProgress.Value);
         }
@@ -77,9 +77,7 @@ public class WinScreenTests
     {
         using var stage = new HudStage(levelIndex: 3, chest: 96).LoadCurrentLevel();
         var menu = stage.Menu;
-        var chest = stage.Engine.CreateObject("UIProgressChest", menu.Transform);
-        chest.SetActive(false);
-        menu.uiProgressChest = chest;
+        var chest = menu.uiProgressChest!.SceneObject;
         stage.RigNextDraw(5, 9, 6);
 
         menu.OnWin();
@@ -132,9 +130,7 @@ public class WinScreenTests
     {
         using var stage = new HudStage(levelIndex: levelIndex).LoadCurrentLevel();
         var menu = stage.Menu;
-        var machine = stage.Engine.CreateObject("UIPrizeMachine", menu.Transform);
-        machine.SetActive(false);
-        menu.uiPrizeMachine = machine;
+        var machine = menu.uiPrizeMachine!.SceneObject;
         var scene = stage.Engine.Scenes.ActiveSceneName;
 
         menu.OnWin();
@@ -160,6 +156,7 @@ public class WinScreenTests
     {
         using var stage = new HudStage(levelIndex: 11).LoadCurrentLevel();
         var menu = stage.Menu;
+        menu.uiPrizeMachine = null;
         menu.OnWin();
         stage.StepSeconds(1.5f);
         stage.Tap(menu.buttonNext!);

@@ -20,27 +20,16 @@ public static class CustomizeMarks
 
     private const int Size = 128;
 
-    public static Texture2D Lock(Engine engine) => Cached(engine, LockName, PaintLock);
+    public static Texture2D Lock(Engine engine) => PaintedIcons.Get(engine, LockName, PaintLock);
 
-    public static Texture2D Check(Engine engine) => Cached(engine, CheckName, PaintCheck);
+    public static Texture2D Check(Engine engine) => PaintedIcons.Get(engine, CheckName, PaintCheck);
 
-    public static Texture2D Close(Engine engine) => Cached(engine, CloseName, PaintClose);
+    public static Texture2D Close(Engine engine) => PaintedIcons.Get(engine, CloseName, PaintClose);
 
-    public static Texture2D Burst(Engine engine) => Cached(engine, BurstName, PaintBurst);
+    public static Texture2D Burst(Engine engine) => PaintedIcons.Get(engine, BurstName, PaintBurst);
 
-    public static Texture2D Skin(Engine engine) => Cached(engine, SkinName, PaintSkin);
+    public static Texture2D Skin(Engine engine) => PaintedIcons.Get(engine, SkinName, PaintSkin);
 
-    private static Texture2D Cached(Engine engine, string name, Func<Texture2D> paint)
-    {
-        if (engine.Assets.TryGet<Texture2D>(name, out var texture))
-        {
-            return texture;
-        }
-
-        texture = paint();
-        engine.Assets.Register(name, texture);
-        return texture;
-    }
 
     // A gold padlock with a dark keyhole: the shackle is a thick ring whose lower half the body hides.
     private static Texture2D PaintLock()

@@ -54,6 +54,8 @@ public static class HudLayout
         var screens = UiFactory.CreateRect(root, ScreensSlotName).Fill();
         menu.uiBonusLevel = BonusLevelLayout.Build(engine, screens.Transform);
         menu.uiCustomize = CustomizeLayout.Build(engine, screens.Transform);
+        menu.uiPrizeMachine = PrizeMachineLayout.Build(engine, screens.Transform);
+        menu.uiProgressChest = ProgressChestLayout.Build(engine, screens.Transform);
         menu.uiTopBar = TopBarLayout.Build(engine, root);
 
         var blocker = UiFactory.CreateImage(root, "LockScreen", Color.Clear).Fill();

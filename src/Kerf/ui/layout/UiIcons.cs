@@ -17,26 +17,15 @@ public static class UiIcons
 
     private const int Size = 128;
 
-    public static Texture2D Diamond(Engine engine) => Cached(engine, DiamondName, PaintDiamond);
+    public static Texture2D Diamond(Engine engine) => PaintedIcons.Get(engine, DiamondName, PaintDiamond);
 
-    public static Texture2D Chest(Engine engine) => Cached(engine, ChestName, PaintChest);
+    public static Texture2D Chest(Engine engine) => PaintedIcons.Get(engine, ChestName, PaintChest);
 
-    public static Texture2D Laser(Engine engine) => Cached(engine, LaserName, PaintLaser);
+    public static Texture2D Laser(Engine engine) => PaintedIcons.Get(engine, LaserName, PaintLaser);
 
     /// <summary>A film screen with a play mark: the face of every rewarded-video offer.</summary>
-    public static Texture2D Video(Engine engine) => Cached(engine, VideoName, PaintVideo);
+    public static Texture2D Video(Engine engine) => PaintedIcons.Get(engine, VideoName, PaintVideo);
 
-    private static Texture2D Cached(Engine engine, string name, Func<Texture2D> paint)
-    {
-        if (engine.Assets.TryGet<Texture2D>(name, out var texture))
-        {
-            return texture;
-        }
-
-        texture = paint();
-        engine.Assets.Register(name, texture);
-        return texture;
-    }
 
     // A brilliant-cut gem seen from the front: a crown of three facets over a pavilion of three.
     private static Texture2D PaintDiamond()
