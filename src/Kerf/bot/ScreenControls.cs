@@ -21,9 +21,6 @@ internal static class ScreenControls
     // Words that mark a rewarded-video offer, which the bot leaves alone.
     private static readonly string[] VideoWords = { "video", "ads", "ad", "triple", "double", "watch" };
 
-    // Words in a control's name that mark one of the prize machine's boxes.
-    private static readonly string[] BoxWords = { "box", "item", "prize", "chest" };
-
     /// <summary>
     /// The control to tap now, or null when no screen waits for one. <paramref name="opened"/>
     /// holds the prize boxes already tapped on this screen, so each box is opened once.
@@ -36,25 +33,20 @@ internal static class ScreenControls
         }
 
         // The chest opens over the win screen, the prize machine replaces the HUD; both end by declining.
-        if (Decline(menu.uiProgressChest) is { } chest)
+        if (Shown(menu.uiProgressChest) is { } chest && Decline(chest, menu.uiProgressChest!.noButton) is { } chestDecline)
         {
-            return chest;
+            return chestDecline;
         }
 
-        // The machine's decline comes once its keys are spent, so the boxes are opened first.
-        if (Decline(menu.uiPrizeMachine) is { } prize)
+        if (Shown(menu.uiPrizeMachine) is { } machine)
         {
-            return prize;
-        }
-
-        if (Box(menu.uiPrizeMachine, opened) is { } box)
-        {
-            return box;
+            // Its decline comes only once the keys are spent, so the boxes are opened first.
+            var prize = menu.uiPrizeMachine!;
+            return Decline(machine, prize.noButton) ?? (prize.unlockCounts > 0 ? Box(machine, opened) : null);
         }
 
         // The bonus panel is up all through a bonus level; its decline shows only after the win.
-        if (menu.uiBonusLevel is { IsDestroyed: false } bonus && bonus.SceneObject.ActiveInHierarchy
-            && (bonus.noButton is { } no && Usable(no) ? no.SceneObject : Decline(bonus.SceneObject)) is { } bonusDecline)
+        if (Shown(menu.uiBonusLevel) is { } bonus && Decline(bonus, menu.uiBonusLevel!.noButton) is { } bonusDecline)
         {
             return bonusDecline;
         }
@@ -117,11 +109,15 @@ internal static class ScreenControls
         }
     }
 
-    private static SceneObject? Decline(SceneObject? screen)
+    private static SceneObject? Shown(Component? screen) =>
+        screen is { IsDestroyed: false } && screen.SceneObject.ActiveInHierarchy ? screen.SceneObject : null;
+
+    /// <summary>The screen's own decline control when it is up, else a control under it named like one.</summary>
+    private static SceneObject? Decline(SceneObject screen, Button? own)
     {
-        if (screen == null || !screen.ActiveInHierarchy)
+        if (own != null)
         {
-            return null;
+            return Usable(own) ? own.SceneObject : null;
         }
 
         foreach (var button in screen.GetComponentsInChildren<Button>())
@@ -135,19 +131,14 @@ internal static class ScreenControls
         return null;
     }
 
-    private static SceneObject? Box(SceneObject? screen, ISet<SceneObject> opened)
+    // A closed box not tapped yet on this showing; a box the machine did not open (no key left) is not tried twice.
+    private static SceneObject? Box(SceneObject machine, ISet<SceneObject> opened)
     {
-        if (screen == null || !screen.ActiveInHierarchy)
+        foreach (var item in machine.GetComponentsInChildren<UIPrizeMachineItem>())
         {
-            return null;
-        }
-
-        foreach (var button in screen.GetComponentsInChildren<Button>())
-        {
-            var words = Words(button.SceneObject.Name);
-            if (Usable(button) && !opened.Contains(button.SceneObject) && words.Any(w => BoxWords.Contains(w)) && !words.Any(w => VideoWords.Contains(w)))
+            if (!item.HadOpen && !opened.Contains(item.SceneObject) && item.GetComponent<Button>() is { } button && Usable(button))
             {
-                return button.SceneObject;
+                return item.SceneObject;
             }
         }
 

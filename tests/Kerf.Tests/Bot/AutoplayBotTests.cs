@@ -177,6 +177,41 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
+    public void On_the_twelfth_win_it_opens_the_prize_machines_three_boxes_then_declines_the_video()
+    {
+        // Level 11 plays row 10; its win makes the counter 12, so Next opens the prize machine.
+        using var stage = new BotStage(levels: 11, levelIndex: 11);
+        var taps = new List<string>();
+        using var run = new AutoplayRun(stage.Engine);
+        run.Bot.Tapped += taps.Add;
+        stage.Start();
+
+        Assert.True(run.RunToEnd(), run.Failure);
+
+        Assert.Equal(new[] { "ButtonNext", "Box1", "Box2", "Box3", "NoButton" }, taps);
+        Assert.Equal(new[] { 11, 12 }, run.Levels.Select(l => l.LevelIndex));
+        Assert.Equal(-6, stage.Data.CurrentPrizeMachineIndex);
+    }
+
+    [Fact]
+    public void A_full_chest_bar_opens_the_chest_which_it_declines_before_pressing_Next()
+    {
+        using var stage = new BotStage(levels: 2);
+        stage.Data.CurrentChestProgress = 95;
+        var taps = new List<string>();
+        using var run = new AutoplayRun(stage.Engine);
+        run.Bot.Tapped += taps.Add;
+        stage.Start();
+
+        Assert.True(run.RunToEnd(), run.Failure);
+
+        // One chest shown and declined; the second win starts the bar again from 0.
+        Assert.Equal(new[] { "NoButton", "ButtonNext" }, taps);
+        Assert.Equal(0, stage.Data.CurrentChestProgressIndex);
+        Assert.InRange(stage.Data.CurrentChestProgress, 5, 8);
+    }
+
+    [Fact]
     public void A_level_that_cannot_be_won_fails_the_run_within_its_time_limit()
     {
         using var stage = new BotStage();
