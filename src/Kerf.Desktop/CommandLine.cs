@@ -27,6 +27,7 @@ public static class CommandLine
                                   table from a fresh profile (unless --profile is given), prints one
                                   line per level and exits 0 when each was won within three attempts
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
+          --validate              check every level of the level table, one line per problem; exit 0 if none
 
         Keys: left mouse or touch = finger, Space held = a finger held at the centre,
               Escape = back, M = mute, F11 = fullscreen, F12 = screenshot.
@@ -152,6 +153,9 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     options = Flag() ? options with { Autoplay = true } : options;
+                    break;
+                case "--validate":
+                    options = Flag() ? options with { Validate = true } : options;
                     break;
                 case "--check-screenshot":
                     options = Text() is { } check ? options with { CheckScreenshotPath = check } : options;

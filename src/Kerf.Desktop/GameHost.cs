@@ -9,9 +9,28 @@ public static class GameHost
 {
     public static int Run(HostOptions options)
     {
+        try
+        {
+            return RunChecked(options);
+        }
+        catch (Kerf.Data.ContentException e)
+        {
+            // Bad shipped content is the content's fault, told in one line, not a crash.
+            Console.Error.WriteLine("kerf: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static int RunChecked(HostOptions options)
+    {
         if (options.CheckScreenshotPath != null)
         {
             return ScreenshotCheck.Run(options.CheckScreenshotPath, Console.Out, Console.Error);
+        }
+
+        if (options.Validate)
+        {
+            return Kerf.Level.Format.LevelValidator.Run(Console.Out);
         }
 
         var log = new Log();

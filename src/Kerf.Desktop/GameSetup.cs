@@ -61,31 +61,19 @@ public static class GameSetup
         engine.Scenes.Register(PaintDemoScene.Name, PaintDemoScene.Build);
         UiDemoScene.Register(engine);
         Kerf.Play.PlayShowcase.Register(engine);
+        Kerf.Level.GameScenes.Register(engine);
     }
 
-    /// <summary>
-    /// The scene to start in, or null (after one clear line on the error stream) when it does not exist.
-    /// Until the game's start-up scene is built, a plain start shows the demo.
-    /// </summary>
+    /// <summary>The scene to start in, or null (after one clear line on the error stream) when it does not exist.</summary>
     public static string? ChooseStartScene(Engine engine, HostOptions options, TextWriter errors)
     {
-        if (options.Scene != null)
+        var scene = options.Scene ?? HostOptions.DefaultScene;
+        if (engine.Scenes.Exists(scene))
         {
-            if (engine.Scenes.Exists(options.Scene))
-            {
-                return options.Scene;
-            }
-
-            errors.WriteLine($"kerf: there is no scene named '{options.Scene}'");
-            return null;
+            return scene;
         }
 
-        if (engine.Scenes.Exists(HostOptions.DefaultScene))
-        {
-            return HostOptions.DefaultScene;
-        }
-
-        engine.Log.Info($"kerf: the start-up scene \"{HostOptions.DefaultScene}\" is not built yet; showing \"{DemoScene.Name}\"");
-        return DemoScene.Name;
+        errors.WriteLine($"kerf: there is no scene named '{scene}'");
+        return null;
     }
 }

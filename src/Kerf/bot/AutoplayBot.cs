@@ -91,6 +91,9 @@ public sealed class AutoplayBot : IDisposable
 
     public int Releases { get; private set; }
 
+    /// <summary>Lifts made because an obstacle was close ahead (the others end a piece or leave the level).</summary>
+    public int Waits { get; private set; }
+
     /// <summary>Stops playing; a finger still down is lifted.</summary>
     public void Dispose()
     {
@@ -199,6 +202,7 @@ public sealed class AutoplayBot : IDisposable
             if (danger <= ReleaseDistance)
             {
                 Lift();
+                Waits++;
                 _clear = 0f;
             }
 

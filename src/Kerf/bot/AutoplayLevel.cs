@@ -32,6 +32,11 @@ public sealed class AutoplayLevel
 
     public int Attempts { get; internal set; } = 1;
 
+    /// <summary>Times the bot lifted its finger for an obstacle ahead, over all attempts.</summary>
+    public int Waits { get; internal set; }
+
+    internal int WaitsBefore { get; init; }
+
     public bool Won { get; internal set; }
 
     /// <summary>Game time from the first attempt's start to the win (or to giving up).</summary>

@@ -151,7 +151,10 @@ public sealed class AutoplayRun : IDisposable
         }
 
         var bonus = data.CurrentLevelIsBonus();
-        _current = new AutoplayLevel(index, _engine.Scenes.ActiveSceneName, bonus, bonus ? 0 : index - data.BonusLevelCount(), clock.Time, clock.UnscaledTime);
+        _current = new AutoplayLevel(index, _engine.Scenes.ActiveSceneName, bonus, bonus ? 0 : index - data.BonusLevelCount(), clock.Time, clock.UnscaledTime)
+        {
+            WaitsBefore = _bot.Waits,
+        };
         _levels.Add(_current);
     }
 
@@ -160,6 +163,7 @@ public sealed class AutoplayRun : IDisposable
         var clock = _engine.Clock;
         level.Won = true;
         level.Seconds = clock.Time - level.StartTime;
+        level.Waits = _bot.Waits - level.WaitsBefore;
         _report?.Invoke(level.Describe());
         _idleSince = clock.Time;
         _idleSinceUnscaled = clock.UnscaledTime;

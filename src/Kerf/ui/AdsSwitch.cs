@@ -37,7 +37,15 @@ public sealed class AdsSwitch : Component
 
         if (face != null)
         {
-            face.Color = on ? Layout.UiTheme.Gem : Layout.UiTheme.Quiet;
+            var color = on ? Layout.UiTheme.Gem : Layout.UiTheme.Quiet;
+            if (GetComponent<ButtonHelper>() is { } helper)
+            {
+                helper.SetBaseColor(face, color);
+            }
+            else
+            {
+                face.Color = color;
+            }
         }
     }
 }

@@ -27,7 +27,15 @@ public sealed class SoundSwitch : Component
 
         if (face != null)
         {
-            face.Color = muted ? Layout.UiTheme.Quiet : Layout.UiTheme.Gem;
+            var color = muted ? Layout.UiTheme.Quiet : Layout.UiTheme.Gem;
+            if (GetComponent<ButtonHelper>() is { } helper)
+            {
+                helper.SetBaseColor(face, color);
+            }
+            else
+            {
+                face.Color = color;
+            }
         }
     }
 }

@@ -78,8 +78,8 @@ public sealed class GameTablesTests : IDisposable
         TestEngines.WithCapture();
         var tables = GameTables.LoadShipped();
 
-        Assert.Equal(Enumerable.Range(1, 10).Select(i => $"Level{i:00}"), tables.LevelConfig.dataList.Select(l => l.level));
-        Assert.Equal(Enumerable.Range(1, 10), tables.LevelConfig.dataList.Select(l => l.id));
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"Level{i:00}"), tables.LevelConfig.dataList.Select(l => l.level));
+        Assert.Equal(Enumerable.Range(1, 12), tables.LevelConfig.dataList.Select(l => l.id));
 
         Assert.True(tables.Laser.dataList.Count >= 10);
         Assert.Equal((1, 0), (tables.Laser.dataList[0].id, tables.Laser.dataList[0].unLockType));

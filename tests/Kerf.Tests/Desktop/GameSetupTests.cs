@@ -10,7 +10,8 @@ public class GameSetupTests
     private static Engine Make(HostOptions options) => GameSetup.CreateEngine(options, new Log());
 
     [Theory]
-    [InlineData(null, "demo")]
+    [InlineData(null, "Init")]
+    [InlineData("Level03", "Level03")]
     [InlineData("demo", "demo")]
     [InlineData("Nowhere", null)]
     public void The_start_scene_is_the_one_asked_for_and_a_missing_one_is_refused(string? asked, string? expected)

@@ -49,4 +49,11 @@ public static class UiTheme
     public const float FontBody = 48f;
     public const float FontCaption = 38f;
     public const float FontBadge = 40f;
+
+    /// <summary>The looks every chunky button blends between (see <see cref="UiWidgets.SoftLooks"/>).</summary>
+    public static readonly ButtonState ButtonNormal = new() { bgColor = Color.White, scale = 1f };
+
+    public static readonly ButtonState ButtonPressed = new() { bgColor = new Color(0.86f, 0.86f, 0.88f), scale = 0.95f };
+
+    public static readonly ButtonState ButtonInactive = new() { bgColor = new Color(0.6f, 0.6f, 0.66f, 0.9f), scale = 1f };
 }

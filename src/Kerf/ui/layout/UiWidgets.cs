@@ -30,8 +30,8 @@ public static class UiWidgets
 
         var button = root.SceneObject.AddComponent<Button>();
         button.TargetGraphic = faceImage;
-        button.PressedTint = new Color(0.86f, 0.86f, 0.86f);
         root.SceneObject.AddComponent<PressSink>().face = faceImage.RectTransform;
+        SoftLooks(button);
         Click(button);
         return button;
     }
@@ -155,5 +155,20 @@ public static class UiWidgets
     {
         button.OnClick.Bind(button, static b => b.Engine.Audio.Play(SoundNames.ButtonClick, 0.7f));
         return button;
+    }
+
+    /// <summary>
+    /// The game's soft button looks: pressed darkens and shrinks a little, inactive greys out, each
+    /// eased in and out. Set before the button is shown so the helper takes the colours as built.
+    /// </summary>
+    public static ButtonHelper SoftLooks(Button button)
+    {
+        button.TintTransition = false;
+        var helper = button.SceneObject.AddComponent<ButtonHelper>();
+        helper.rootTransform = button.SceneObject.GetComponent<RectTransform>();
+        helper.normalState = UiTheme.ButtonNormal;
+        helper.pressedState = UiTheme.ButtonPressed;
+        helper.inactiveState = UiTheme.ButtonInactive;
+        return helper;
     }
 }

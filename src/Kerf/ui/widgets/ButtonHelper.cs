@@ -93,6 +93,26 @@ public sealed class ButtonHelper : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>
+    /// Gives one of the button's graphics a new untinted colour (a switch showing its state) and
+    /// shows it under the current look at once; a graphic the helper does not tint just takes it.
+    /// </summary>
+    public void SetBaseColor(Graphic graphic, Color color)
+    {
+        var tint = currentState?.bgColor ?? Color.White;
+        for (var i = 0; i < graphicElements.Length; i++)
+        {
+            if (graphicElements[i] == graphic)
+            {
+                originalColors[i] = color;
+                graphic.Color = color * tint;
+                return;
+            }
+        }
+
+        graphic.Color = color;
+    }
+
     /// <summary>Starts a transition to <paramref name="target"/> from blend progress <paramref name="t"/>, unless it is already the target.</summary>
     public void SetTargetState(ButtonState? target, float t)
     {

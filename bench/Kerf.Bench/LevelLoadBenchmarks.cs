@@ -1,0 +1,63 @@
+using BenchmarkDotNet.Attributes;
+using Kerf.Data;
+using Kerf.Level;
+using Kerf.Level.Format;
+using Kerf.Platform.Core;
+using Kerf.Platform.Store;
+
+namespace Kerf.Bench;
+
+/// <summary>
+/// Loading a level scene, compared with the 16.7 ms budget of a 60 Hz frame: reading and
+/// meshing a level file (once, on the first load of a scene), and building the scene from the
+/// definition already read together with its first frame, which also ends the scene before it
+/// (every restart: builder and controller set-up, outlines turned into paths, line meshes made).
+/// Level 12 is the largest. A load is measured with its frame, because destroying the old
+/// scene's objects waits for the end of a frame.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelLoadBenchmarks
+{
+    private Engine _engine = null!;
+    private LevelLibrary _library = null!;
+    private string _levelFile = null!;
+
+    [Params("Level01", "Level12")]
+    public string Level { get; set; } = "Level12";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var content = FindContent();
+        _engine = new Engine(new EngineOptions { Seed = 1, Settings = new MemorySettingsStore() });
+        _library = GameScenes.Register(_engine, content);
+        _levelFile = _library.PathOf(Level);
+        _engine.Scenes.Load(Level);
+        _engine.Step(1f / 60f);
+    }
+
+    [Benchmark(Description = "read and mesh the level file")]
+    public LevelDefinition Read() => LevelReader.ReadFile(_levelFile, Level);
+
+    [Benchmark(Description = "build the scene and run its first frame")]
+    public void BuildAndStart()
+    {
+        _engine.Scenes.Load(Level);
+        _engine.Step(1f / 60f);
+    }
+
+    // The benchmark runs from a generated project deep under bin/; the shipped content is found by walking up.
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, GameContent.FolderName);
+            if (Directory.Exists(Path.Combine(candidate, LevelLibrary.FolderName)))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("no content/levels folder above " + AppContext.BaseDirectory);
+    }
+}

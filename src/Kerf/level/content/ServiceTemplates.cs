@@ -1,0 +1,52 @@
+using Kerf.Data;
+using Kerf.Platform.Core;
+using Kerf.Play;
+using Kerf.Services;
+
+namespace Kerf.Level.Content;
+
+/// <summary>
+/// The persistent services as templates: "GameServices" (on a <see cref="Singleton"/>, so it
+/// outlives every scene: the profile with the shipped tables, the level flow, the ad
+/// orchestration, the reporting front) and "AfManager" (the attribution start-up, on its own
+/// object under the name its callbacks are sent to). The start-up scene copies them in; a level
+/// scene opened directly copies the same templates in through its builder.
+/// </summary>
+public static class ServiceTemplates
+{
+    public const string ServicesName = "GameServices";
+
+    /// <summary>Both templates, in the order they are copied in; made once per registry.</summary>
+    public static SceneObject[] Get(AssetRegistry assets)
+    {
+        if (assets.TryGet<SceneObject[]>(ServicesName, out var templates))
+        {
+            return templates;
+        }
+
+        templates = new[] { BuildServices(assets), BuildAttribution() };
+        assets.Register(ServicesName, templates);
+        return templates;
+    }
+
+    private static SceneObject BuildServices(AssetRegistry assets)
+    {
+        var services = new SceneObject(ServicesName);
+        services.AddComponent<Singleton>();
+        var profile = services.AddComponent<DataManager>();
+        GameAssets.Tables(assets).ApplyTo(profile);
+        profile.tiremarkTemplate = LineTemplates.CreateTireMark();
+        PlayAssets.FillProfile(profile, assets);
+        services.AddComponent<PlayManager>();
+        services.AddComponent<SDKIronSourceManager>();
+        services.AddComponent<SDKManager>();
+        return services;
+    }
+
+    private static SceneObject BuildAttribution()
+    {
+        var obj = new SceneObject(AfManager.CallbackObjectName);
+        obj.AddComponent<AfManager>();
+        return obj;
+    }
+}

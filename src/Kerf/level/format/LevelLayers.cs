@@ -1,0 +1,16 @@
+using Kerf.Play;
+
+namespace Kerf.Level.Format;
+
+/// <summary>
+/// Physics layers of a level scene. The model's surfaces stay on the default layer, where the
+/// beam treats a hit as plain surface; the ground and the pedestal sit on the layer the removal
+/// volume ignores; obstacles and diamonds have the layers the laser contact rule acts on.
+/// </summary>
+public static class LevelLayers
+{
+    public const int Model = 0;
+    public const int Ground = DestroyTrigger.IgnoredLayer;
+    public const int Obstacle = LaserContact.ObstacleLayer;
+    public const int Diamond = LaserContact.DiamondLayer;
+}

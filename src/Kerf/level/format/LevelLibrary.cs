@@ -1,0 +1,88 @@
+using Kerf.Data;
+using Kerf.Platform.Core;
+
+namespace Kerf.Level.Format;
+
+/// <summary>
+/// The level scenes a game may load: the names of the level table that are plain scene names
+/// and have a file in content/levels. A file is read the first time its scene is asked for and
+/// kept, so a restart builds the scene again without reading or meshing anything.
+/// </summary>
+public sealed class LevelLibrary
+{
+    public const string FolderName = "levels";
+    public const string Extension = ".json";
+
+    private readonly Dictionary<string, LevelDefinition> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _failed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _tableNames;
+
+    public LevelLibrary(string contentDirectory, IEnumerable<string> tableNames)
+    {
+        LevelsDirectory = Path.Combine(contentDirectory, FolderName);
+        _tableNames = new HashSet<string>(tableNames, StringComparer.Ordinal);
+    }
+
+    public string LevelsDirectory { get; }
+
+    /// <summary>The level table's scene names, in the table's order, whether or not they can be loaded.</summary>
+    public static IEnumerable<string> NamesOf(LevelConfigDataList table) => table.dataList.Select(r => r.level).Distinct(StringComparer.Ordinal);
+
+    public string PathOf(string name) => Path.Combine(LevelsDirectory, name + Extension);
+
+    /// <summary>The table names it and it is a plain scene name; says nothing yet about the file.</summary>
+    public bool IsListed(string name) => _tableNames.Contains(name) && SceneManager.IsValidName(name);
+
+    /// <summary>The level's definition, read on first use. A listed level without a file, or a broken file, is a <see cref="ContentException"/>.</summary>
+    public LevelDefinition Load(string name)
+    {
+        if (_loaded.TryGetValue(name, out var level))
+        {
+            return level;
+        }
+
+        if (!IsListed(name))
+        {
+            throw new ContentException($"{PathOf(name)}: \"{name}\" is not a level of the level table; expected one of {string.Join(", ", _tableNames.Order(StringComparer.Ordinal))}");
+        }
+
+        var path = PathOf(name);
+        if (!File.Exists(path))
+        {
+            throw new ContentException($"{path}: the level table names \"{name}\" but there is no such file; expected a level file there");
+        }
+
+        level = LevelReader.ReadFile(path, name);
+        _loaded[name] = level;
+        return level;
+    }
+
+    /// <summary>
+    /// The scene builder for a level name, or null when the name is no level or its file can't
+    /// be used; a broken file is logged once, as one line naming the file and the problem.
+    /// </summary>
+    public Action<SceneContent>? Resolve(string name, Log log)
+    {
+        if (!IsListed(name))
+        {
+            return null;
+        }
+
+        if (_failed.ContainsKey(name))
+        {
+            return null;
+        }
+
+        try
+        {
+            var level = Load(name);
+            return content => LevelSceneBuilder.Build(content, level);
+        }
+        catch (ContentException e)
+        {
+            _failed[name] = e.Message;
+            log.Error(e.Message);
+            return null;
+        }
+    }
+}

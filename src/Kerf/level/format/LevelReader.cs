@@ -1,0 +1,271 @@
+using System.Numerics;
+using System.Text.Json;
+using Kerf.Data;
+using Kerf.Level.Shapes;
+using Kerf.Platform.Render;
+using Kerf.Platform.Tween;
+
+namespace Kerf.Level.Format;
+
+/// <summary>
+/// Reads a level file (content/levels/NAME.json) into a <see cref="LevelDefinition"/>. Only the
+/// model is required; every other section has a default that gives the shipped look. Anything
+/// malformed stops the read with one <see cref="ContentException"/> line:
+/// "FILE: PLACE: what was expected".
+/// </summary>
+public static class LevelReader
+{
+    public const int MaxPieces = 12;
+    public const int MaxObstacles = 16;
+
+    /// <summary>The laser head hovers this high over the path; an obstacle must stay below it to meet the beam.</summary>
+    public const float MaxObstacleHeight = 0.5f;
+
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 32,
+    };
+
+    private static readonly Dictionary<string, Ease> Eases = new(StringComparer.Ordinal)
+    {
+        ["linear"] = Ease.Linear,
+        ["inOutSine"] = Ease.InOutSine,
+        ["inOutQuad"] = Ease.InOutQuad,
+        ["inOutCubic"] = Ease.InOutCubic,
+    };
+
+    public static LevelDefinition ReadFile(string path, string name)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{path}: can't read the level file ({e.Message})", e);
+        }
+
+        return Read(text, path, name);
+    }
+
+    /// <summary>Reads a level document; <paramref name="file"/> is only used to name it in error lines.</summary>
+    public static LevelDefinition Read(string json, string file, string name)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            var line = (e.LineNumber ?? 0) + 1;
+            var column = (e.BytePositionInLine ?? 0) + 1;
+            throw new ContentException($"{file}: line {line}, column {column}: expected valid JSON; {PlainMessage(e)}", e);
+        }
+
+        using (document)
+        {
+            return Read(new LevelNode(file, string.Empty, document.RootElement), name);
+        }
+    }
+
+    private static LevelDefinition Read(LevelNode root, string name)
+    {
+        root.Object("about", "camera", "light", "background", "ground", "model", "cut", "obstacles", "removal", "player");
+        if (root.TryField("about", out var about))
+        {
+            about.String();
+        }
+
+        var model = ReadModel(root.Field("model", "the pieces and the finish"));
+        var cut = root.TryField("cut", out var cutNode) ? ReadCut(cutNode) : CutSetup.Default;
+        var ground = root.TryField("ground", out var groundNode) ? ReadGround(groundNode) : new GroundSetup(3.6f, "ground_slate");
+        var meshes = LevelMeshes.Build(root.File, model, cut, ground.Radius);
+        var obstacles = root.TryField("obstacles", out var list)
+            ? list.Items(0, MaxObstacles, "obstacles").Select(ReadObstacle).ToArray()
+            : Array.Empty<ObstacleSetup>();
+
+        return new LevelDefinition
+        {
+            Name = name,
+            File = root.File,
+            Camera = root.TryField("camera", out var camera) ? ReadCamera(camera) : LevelDefaults.Camera,
+            Light = root.TryField("light", out var light) ? ReadLight(light) : LevelDefaults.Light,
+            Background = root.TryField("background", out var background) ? ReadBackground(background) : LevelDefaults.Background,
+            Ground = ground,
+            Model = model,
+            Cut = cut,
+            Obstacles = obstacles,
+            Removal = root.TryField("removal", out var removal) ? ReadRemoval(removal, model) : LevelDefaults.Removal(model),
+            PlayerStart = root.TryField("player", out var player)
+                ? player.Object("start").Field("start", "a point [x, y, z]").Vec3()
+                : LevelDefaults.PlayerStart(model),
+            Meshes = meshes,
+        };
+    }
+
+    private static ModelSetup ReadModel(LevelNode node)
+    {
+        node.Object("position", "thickness", "pedestalDepth", "finish", "pieces");
+        var finish = node.Field("finish", "the board that remains").Object("shape");
+        var finishOutline = ShapeReader.Read(finish.Field("shape", "a shape"));
+        var pieceNodes = node.Field("pieces", "a list of pieces").Items(1, MaxPieces, "pieces");
+        var outlines = new List<Outline2D>(pieceNodes.Count);
+        var places = new List<string>(pieceNodes.Count);
+        foreach (var piece in pieceNodes)
+        {
+            piece.Object("shape");
+            var shape = piece.Field("shape", "a shape");
+            outlines.Add(ShapeReader.Read(shape));
+            places.Add(shape.Path);
+        }
+
+        return new ModelSetup(
+            node.Vec3("position", Vector3.Zero),
+            node.Float("thickness", 0.22f, 0.05f, 2f),
+            node.Float("pedestalDepth", 1.5f, 0.5f, 10f),
+            finishOutline,
+            outlines,
+            places);
+    }
+
+    private static CutSetup ReadCut(LevelNode node)
+    {
+        node.Object("grooveWidth", "bandWidth", "gap", "guideWidth");
+        var d = CutSetup.Default;
+        var groove = node.Float("grooveWidth", d.GrooveWidth, 0.01f, 0.5f);
+        var band = node.Float("bandWidth", d.BandWidth, 0.01f, 0.5f);
+        if (band * 2f < groove)
+        {
+            throw node.Error($"expected a bandWidth of at least half the grooveWidth ({groove * 0.5f:0.###}), so the groove stays on the band");
+        }
+
+        return new CutSetup(groove, band, node.Float("gap", d.Gap, 0f, 0.1f), node.Float("guideWidth", d.GuideWidth, 0.005f, 0.3f));
+    }
+
+    private static GroundSetup ReadGround(LevelNode node)
+    {
+        node.Object("radius", "material");
+        return new GroundSetup(node.Float("radius", 3.6f, 0.5f, 30f), node.TryField("material", out var m) ? m.String() : "ground_slate");
+    }
+
+    private static CameraSetup ReadCamera(LevelNode node)
+    {
+        node.Object("position", "lookAt", "fieldOfView");
+        var d = LevelDefaults.Camera;
+        var position = node.Vec3("position", d.Position);
+        var lookAt = node.Vec3("lookAt", d.LookAt);
+        if (Vector3.DistanceSquared(position, lookAt) < 0.01f)
+        {
+            throw node.Error("expected a camera position apart from the point it looks at");
+        }
+
+        return new CameraSetup(position, lookAt, node.Float("fieldOfView", d.FieldOfView, 10f, 120f));
+    }
+
+    private static LightSetup ReadLight(LevelNode node)
+    {
+        node.Object("rotation", "intensity", "color");
+        var d = LevelDefaults.Light;
+        return new LightSetup(node.Vec3("rotation", d.Rotation), node.Float("intensity", d.Intensity, 0f, 4f), node.Color("color", d.Color));
+    }
+
+    private static BackgroundSetup ReadBackground(LevelNode node)
+    {
+        node.Object("top", "bottom", "ambient");
+        var d = LevelDefaults.Background;
+        return new BackgroundSetup(node.Color("top", d.Top), node.Color("bottom", d.Bottom), node.Color("ambient", d.Ambient));
+    }
+
+    private static RemovalSetup ReadRemoval(LevelNode node, ModelSetup model)
+    {
+        node.Object("center", "size");
+        var center = node.Field("center", "a point [x, y, z]").Vec3();
+        var sizeNode = node.Field("size", "edge lengths [x, y, z]");
+        var size = sizeNode.Vec3();
+        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+        {
+            throw sizeNode.Error("expected three positive edge lengths");
+        }
+
+        if (center.Y + size.Y * 0.5f >= model.Position.Y - model.Thickness)
+        {
+            throw node.Error("expected the removal volume below the model, so pieces are taken only once they have fallen");
+        }
+
+        return new RemovalSetup(center, size);
+    }
+
+    private static ObstacleSetup ReadObstacle(LevelNode node)
+    {
+        var typeNode = node.Field("type", "post, movingPost or clockHand");
+        var type = typeNode.String();
+        switch (type)
+        {
+            case "post":
+                node.Object("type", "at", "radius", "height");
+                return new PostSetup(node.Path, node.Field("at", "a point [x, y] of the model plane").Vec2(), Radius(node), Height(node));
+            case "movingPost":
+                node.Object("type", "from", "to", "radius", "height", "duration", "delay", "ease");
+                var from = node.Field("from", "a point [x, y] of the model plane").Vec2();
+                var to = node.Field("to", "a point [x, y] of the model plane").Vec2();
+                if (Vector2.Distance(from, to) < 0.05f)
+                {
+                    throw node.Error("expected \"from\" and \"to\" at least 0.05 apart");
+                }
+
+                return new MovingPostSetup(
+                    node.Path,
+                    from,
+                    to,
+                    Radius(node),
+                    Height(node),
+                    node.Field("duration", "seconds for one way").Float(0.1f, 30f),
+                    node.Float("delay", 0f, 0f, 30f),
+                    ReadEase(node));
+            case "clockHand":
+                node.Object("type", "pivot", "length", "width", "height", "startAngle", "angle", "time", "wait", "yoyo");
+                return new ClockHandSetup(
+                    node.Path,
+                    node.Field("pivot", "a point [x, y] of the model plane").Vec2(),
+                    node.Field("length", "the hand's reach from its pivot").Float(0.1f, 10f),
+                    node.Float("width", 0.1f, 0.02f, 1f),
+                    node.Float("height", 0.16f, 0.02f, MaxObstacleHeight),
+                    node.Float("startAngle", 0f, -360f, 360f),
+                    node.Field("angle", "degrees turned per step").Float(-3600f, 3600f),
+                    node.Field("time", "seconds one step takes").Float(0.05f, 30f),
+                    node.Field("wait", "seconds of pause between steps").Float(0f, 30f),
+                    node.Bool("yoyo", false));
+            default:
+                throw typeNode.Error($"unknown obstacle \"{type}\"; expected one of post, movingPost, clockHand");
+        }
+    }
+
+    private static Ease ReadEase(LevelNode node)
+    {
+        if (!node.TryField("ease", out var easeNode))
+        {
+            return Ease.InOutSine;
+        }
+
+        var text = easeNode.String();
+        return Eases.TryGetValue(text, out var ease)
+            ? ease
+            : throw easeNode.Error($"unknown ease \"{text}\"; expected one of {string.Join(", ", Eases.Keys)}");
+    }
+
+    private static float Radius(LevelNode node) => node.Float("radius", 0.1f, 0.02f, 1f);
+
+    private static float Height(LevelNode node) => node.Float("height", 0.38f, 0.05f, MaxObstacleHeight);
+
+    /// <summary>The parser's message without its own position suffix (the line names the place already).</summary>
+    private static string PlainMessage(JsonException e)
+    {
+        var message = e.Message;
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).Trim();
+    }
+}

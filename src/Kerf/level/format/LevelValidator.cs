@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Numerics;
+using Kerf.Data;
+using Kerf.Geometry;
+using Kerf.Level.Content;
+using Kerf.Platform.Core;
+using Kerf.Platform.Render;
+
+namespace Kerf.Level.Format;
+
+/// <summary>
+/// Checks every level of the level table against what the level builder and the cutting
+/// controller rely on: each cut segment paired with a paint surface and a piece, exactly one
+/// finish, every cut segment an open sheet with one border, that border a closed path of real
+/// length without zero steps, and no standing post on a path. One line per problem.
+/// </summary>
+public static class LevelValidator
+{
+    /// <summary>Shortest path a piece may have, in world units.</summary>
+    public const float MinPathLength = 0.5f;
+
+    /// <summary>Shortest step between two path points; anything shorter is a repeated point.</summary>
+    public const float MinStep = 1e-4f;
+
+    /// <summary>Room a standing post must leave between its side and a path, in world units.</summary>
+    public const float PostClearance = 0.05f;
+
+    /// <summary>Checks the shipped levels (or those under <paramref name="contentDirectory"/>); returns the exit code, 0 when all is well.</summary>
+    public static int Run(TextWriter output, string? contentDirectory = null)
+    {
+        var directory = contentDirectory ?? GameContent.DefaultDirectory;
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        LevelLibrary library;
+        try
+        {
+            library = GameScenes.Register(engine, directory);
+        }
+        catch (ContentException e)
+        {
+            output.WriteLine(e.Message);
+            output.WriteLine("validate: the tables can't be read, so no level was checked");
+            return 1;
+        }
+
+        var names = LevelLibrary.NamesOf(GameAssets.Tables(engine.Assets).LevelConfig).ToList();
+        var problems = 0;
+        foreach (var name in names)
+        {
+            foreach (var problem in Check(engine, library, name))
+            {
+                output.WriteLine(problem);
+                problems++;
+            }
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"validate: {names.Count} levels checked, {problems} problem{(problems == 1 ? string.Empty : "s")}"));
+        return problems == 0 ? 0 : 1;
+    }
+
+    /// <summary>The problems of one level, each a line naming its file and the place.</summary>
+    public static List<string> Check(Engine engine, LevelLibrary library, string name)
+    {
+        var problems = new List<string>();
+        LevelDefinition level;
+        try
+        {
+            level = library.Load(name);
+        }
+        catch (ContentException e)
+        {
+            problems.Add(e.Message);
+            return problems;
+        }
+
+        var content = new SceneContent(engine, name);
+        LevelSceneBuilder.Build(content, level);
+        var model = content.Roots.FirstOrDefault(r => r.Name == LevelSceneBuilder.ModelName);
+        if (model == null)
+        {
+            problems.Add($"{level.File}: model: the scene has no model");
+            return problems;
+        }
+
+        CheckModel(level.File, model, problems, out var paths);
+        CheckPosts(level, paths, problems);
+        return problems;
+    }
+
+    /// <summary>The builder's rules over a model's direct children; <paramref name="paths"/> gets each good segment's world path.</summary>
+    public static void CheckModel(string file, SceneObject model, List<string> problems, out List<List<Vector3>> paths)
+    {
+        paths = new List<List<Vector3>>();
+        var segments = new List<SceneObject>();
+        var surfaces = new List<SceneObject>();
+        var pieces = new List<SceneObject>();
+        var finishes = 0;
+        foreach (var child in model.Transform.Children)
+        {
+            switch (GameBuilder.RoleOf(child.SceneObject.Name))
+            {
+                case GameBuilder.TriggerPrefix:
+                    segments.Add(child.SceneObject);
+                    break;
+                case GameBuilder.LinePrefix:
+                    surfaces.Add(child.SceneObject);
+                    break;
+                case GameBuilder.ObjectPrefix:
+                    pieces.Add(child.SceneObject);
+                    break;
+                case GameBuilder.FinishName:
+                    finishes++;
+                    break;
+            }
+        }
+
+        if (segments.Count == 0)
+        {
+            problems.Add($"{file}: model: no cut segment; expected at least one \"trigger_\" child");
+        }
+
+        if (finishes != 1)
+        {
+            problems.Add($"{file}: model: {finishes} finish objects; expected exactly one child named \"finish\"");
+        }
+
+        for (var i = 0; i < segments.Count; i++)
+        {
+            var segment = segments[i];
+            var place = $"{file}: model.{segment.Name}";
+            if (i >= surfaces.Count)
+            {
+                problems.Add($"{place}: no paint surface to pair with; expected a \"line_\" child for segment {i}");
+            }
+            else if (!HasMesh(surfaces[i]))
+            {
+                problems.Add($"{file}: model.{surfaces[i].Name}: expected a mesh and a mesh renderer");
+            }
+
+            if (i >= pieces.Count)
+            {
+                problems.Add($"{place}: no piece to pair with; expected an \"object_\" child for segment {i}");
+            }
+            else if (!HasMesh(pieces[i]))
+            {
+                problems.Add($"{file}: model.{pieces[i].Name}: expected a mesh and a mesh renderer");
+            }
+
+            var path = CheckSegment(place, segment, problems);
+            if (path != null)
+            {
+                paths.Add(path);
+            }
+        }
+    }
+
+    private static List<Vector3>? CheckSegment(string place, SceneObject segment, List<string> problems)
+    {
+        var mesh = segment.GetComponent<MeshFilter>()?.SharedMesh;
+        if (mesh == null || mesh.Triangles.Length == 0)
+        {
+            problems.Add($"{place}: expected a mesh with triangles");
+            return null;
+        }
+
+        var edges = MeshOutline.TrianglesEdgeAnalysis(mesh.Triangles);
+        var edgeCount = edges.Count;
+        var curves = MeshOutline.SpliteLines(edges, mesh.Vertices, logCurves: false);
+        if (curves.Count == 0)
+        {
+            problems.Add($"{place}: the mesh is closed; expected an open sheet whose border is the path");
+            return null;
+        }
+
+        if (curves.Count > 1)
+        {
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"{place}: the border falls into {curves.Count} curves; expected one, so the laser never jumps"));
+            return null;
+        }
+
+        var curve = curves[0];
+        // A closed loop lists each of its vertices once, so it has as many points as edges.
+        if (curve.Count != edgeCount)
+        {
+            problems.Add($"{place}: the border does not close; expected a closed path");
+            return null;
+        }
+
+        var offset = segment.Transform.Position;
+        var path = new List<Vector3>(curve.Count + 1);
+        foreach (var point in curve)
+        {
+            path.Add(point + offset);
+        }
+
+        path.Add(path[0]);
+        var length = 0f;
+        for (var i = 1; i < path.Count; i++)
+        {
+            var step = Vector3.Distance(path[i - 1], path[i]);
+            if (step < MinStep)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{place}: path points {i - 1} and {i} are the same; expected no zero steps"));
+                return null;
+            }
+
+            length += step;
+        }
+
+        if (length < MinPathLength)
+        {
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"{place}: the path is {length:0.###} long; expected at least {MinPathLength}"));
+            return null;
+        }
+
+        return path;
+    }
+
+    private static void CheckPosts(LevelDefinition level, List<List<Vector3>> paths, List<string> problems)
+    {
+        foreach (var obstacle in level.Obstacles)
+        {
+            if (obstacle is not PostSetup post)
+            {
+                continue;
+            }
+
+            var centre = new Vector2(level.Model.Position.X + post.At.X, level.Model.Position.Z + post.At.Y);
+            var nearest = float.PositiveInfinity;
+            foreach (var path in paths)
+            {
+                for (var i = 1; i < path.Count; i++)
+                {
+                    nearest = MathF.Min(nearest, DistanceToStep(centre, path[i - 1], path[i]));
+                }
+            }
+
+            if (nearest < post.Radius + PostClearance)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{level.File}: {post.Place}: the post comes within {nearest:0.###} of a path; expected at least {post.Radius + PostClearance:0.###}, beside the path, never on it"));
+            }
+        }
+    }
+
+    private static float DistanceToStep(Vector2 point, Vector3 from, Vector3 to)
+    {
+        var a = new Vector2(from.X, from.Z);
+        var b = new Vector2(to.X, to.Z);
+        var ab = b - a;
+        var t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(point - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(point, a + ab * t);
+    }
+
+    private static bool HasMesh(SceneObject obj) => obj.GetComponent<MeshFilter>()?.SharedMesh != null && obj.GetComponent<MeshRenderer>() != null;
+}

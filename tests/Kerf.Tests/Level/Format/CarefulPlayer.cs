@@ -1,0 +1,137 @@
+using System.Numerics;
+using Kerf.Level;
+using Kerf.Platform.Core;
+using Kerf.Platform.Physics;
+using Kerf.Platform.Tween;
+using Kerf.Play;
+
+namespace Kerf.Tests.Level.Format;
+
+/// <summary>
+/// A player who holds the finger down unless an obstacle is on or about to reach the stretch of
+/// path just ahead of the laser, and lets go until it has passed. Moving obstacles are given a
+/// wider berth than standing ones, the way a careful person waits a little longer for them.
+/// </summary>
+internal sealed class CarefulPlayer
+{
+    private const float LookAhead = 0.3f;
+    private const float SampleStep = 0.03f;
+    private const float StandingMargin = 0.03f;
+    private const float SlidingMargin = 0.3f;
+    private const float TurningMargin = 0.3f;
+
+    private readonly Engine _engine;
+    private bool _down;
+
+    public CarefulPlayer(Engine engine)
+    {
+        _engine = engine;
+    }
+
+    /// <summary>Presses or releases for this frame; call before stepping it.</summary>
+    public void Act()
+    {
+        var controller = GameController.Instance;
+        if (controller?.player == null || controller.currentTrigger?.tweemPointList is not { Count: > 1 } path)
+        {
+            return;
+        }
+
+        var safe = !Danger(controller.player.Position, path);
+        if (safe && !_down && controller.canPlay)
+        {
+            controller.OnPlayerDown();
+            _down = true;
+        }
+        else if (!safe && _down)
+        {
+            controller.OnPlayerUp(false);
+            _down = false;
+        }
+    }
+
+    public string LastDanger { get; private set; } = string.Empty;
+
+    /// <summary>Forgets the finger (a new attempt starts with it up).</summary>
+    public void Reset() => _down = false;
+
+    private bool Danger(Vector3 laser, List<Vector3> path)
+    {
+        var start = Nearest(path, laser);
+        var points = new List<Vector3> { laser };
+        var left = LookAhead;
+        var at = laser;
+        for (var i = start + 1; i < path.Count && left > 0f; i++)
+        {
+            var step = Vector3.Distance(at, path[i]);
+            var direction = step > 0f ? (path[i] - at) / step : Vector3.Zero;
+            for (var d = SampleStep; d < step && d < left; d += SampleStep)
+            {
+                points.Add(at + direction * d);
+            }
+
+            if (step <= left)
+            {
+                points.Add(path[i]);
+            }
+
+            left -= step;
+            at = path[i];
+        }
+
+        foreach (var collider in _engine.FindComponents<Collider>())
+        {
+            if (collider.SceneObject.Layer != LaserContact.ObstacleLayer || !collider.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var (along, across) = MarginOf(collider.SceneObject);
+            var transform = collider.Transform;
+            var scale = transform.LossyScale;
+            foreach (var point in points)
+            {
+                // Obstacle parts are unit meshes scaled into shape, so their box is ±0.5 in local space.
+                var local = transform.InverseTransformPoint(point);
+                if (MathF.Abs(local.X) <= 0.5f + along / scale.X && MathF.Abs(local.Z) <= 0.5f + across / scale.Z)
+                {
+                    LastDanger = $"{collider.SceneObject.Name} of {collider.Transform.Parent?.SceneObject.Name} at {point} local {local} scale {scale}";
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Room kept along the part's own x axis and across it (z).</summary>
+    private static (float Along, float Across) MarginOf(SceneObject part)
+    {
+        var barrier = part.GetComponentInParent<BarrierTrigger>();
+        if (barrier is BarrierClocksTrigger)
+        {
+            // The hub at the pivot never moves; an arm sweeps sideways, along its own z axis.
+            return part.Transform.LocalPosition.X == 0f ? (StandingMargin, StandingMargin) : (StandingMargin, TurningMargin);
+        }
+
+        var margin = barrier != null && barrier.GetComponent<TweenAnimation>() != null ? SlidingMargin : StandingMargin;
+        return (margin, margin);
+    }
+
+    private static int Nearest(List<Vector3> path, Vector3 point)
+    {
+        var best = 0;
+        var bestDistance = float.PositiveInfinity;
+        for (var i = 0; i < path.Count; i++)
+        {
+            var d = Vector3.DistanceSquared(path[i], point);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Kerf.Data;
+using Kerf.Level.Format;
+using Kerf.Platform.Tween;
+
+namespace Kerf.Tests.Level.Format;
+
+/// <summary>The level file reader on small documents: what a good one gives, and the one line a bad one gives.</summary>
+public class LevelReaderTests
+{
+    private const string File = "fixture.json";
+
+    private const string Finish = """{ "shape": { "type": "circle", "radius": 2 } }""";
+
+    private static string Doc(string pieces = """[ { "shape": { "type": "circle", "radius": 0.5 } } ]""", string extra = "", string finish = Finish) =>
+        "{ \"model\": { \"finish\": " + finish + ", \"pieces\": " + pieces + " }" + extra + " }";
+
+    private static LevelDefinition Read(string json) => LevelReader.Read(json, File, "Fixture");
+
+    private static string Piece(string shape) => "[ { \"shape\": " + shape + " } ]";
+
+    public static TheoryData<string, string> BadDocuments => new()
+    {
+        { "{}", "fixture.json: top level: expected the field \"model\" (the pieces and the finish)" },
+        { "[]", "fixture.json: top level: expected an object {...}, not a list" },
+        { Doc(extra: ", \"modle\": 1"), "fixture.json: top level: unknown field \"modle\"; expected one of about, camera, light, background, ground, model, cut, obstacles, removal, player" },
+        { Doc(pieces: "[]"), "fixture.json: model.pieces: expected from 1 to 12 pieces, not 0" },
+        { Doc(pieces: Piece("""{ "type": "hexagon", "radius": 1 }""")), "fixture.json: model.pieces[0].shape.type: unknown shape \"hexagon\"; expected one of polygon, rectangle, regularPolygon, star, circle, ellipse, roundedRectangle, heart, gear" },
+        { Doc(pieces: Piece("""{ "radius": 1 }""")), "fixture.json: model.pieces[0].shape: expected the field \"type\" (the shape's kind: polygon, rectangle, regularPolygon, star, circle, ellipse, roundedRectangle, heart, gear)" },
+        { Doc(pieces: Piece("""{ "type": "circle", "radios": 1 }""")), "fixture.json: model.pieces[0].shape: unknown field \"radios\"; expected one of type, offset, rotation, scale, radius, segments" },
+        { Doc(pieces: Piece("""{ "type": "circle" }""")), "fixture.json: model.pieces[0].shape: expected the field \"radius\" (a size in world units)" },
+        { Doc(pieces: Piece("""{ "type": "circle", "radius": "big" }""")), "fixture.json: model.pieces[0].shape.radius: expected a number, not the text \"big\"" },
+        { Doc(pieces: Piece("""{ "type": "circle", "radius": 50 }""")), "fixture.json: model.pieces[0].shape.radius: expected a number from 0.05 to 20, not 50" },
+        { Doc(pieces: Piece("""{ "type": "regularPolygon", "sides": 2.5, "radius": 1 }""")), "fixture.json: model.pieces[0].shape.sides: expected a whole number, not the number 2.5" },
+        { Doc(pieces: Piece("""{ "type": "circle", "radius": 0.5, "offset": [1] }""")), "fixture.json: model.pieces[0].shape.offset: expected 2 numbers [x, y], not 1" },
+        { Doc(pieces: Piece("""{ "type": "circle", "type": "star", "radius": 0.5 }""")), "fixture.json: model.pieces[0].shape: the field \"type\" is given twice; expected it once" },
+        { Doc(pieces: Piece("""{ "type": "star", "points": 5, "outerRadius": 0.5, "innerRadius": 0.8 }""")), "fixture.json: model.pieces[0].shape: expected a shape that can be built; star inner radius 0.8 must be smaller than its outer radius 0.5" },
+        { Doc(pieces: Piece("""{ "type": "circle", "radius": 0.5, "offset": [3, 0] }""")), "fixture.json: model.finish.shape: expected a shape that can be built; the pieces must lie inside the finish, apart from each other: hole 0 lies outside the outer outline" },
+        { Doc(pieces: """[ { "shape": { "type": "circle", "radius": 0.5 } }, { "shape": { "type": "circle", "radius": 0.5, "offset": [0.6, 0] } } ]"""), "fixture.json: model.finish.shape: expected a shape that can be built; the pieces must lie inside the finish, apart from each other: holes 0 and 1 overlap" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"laser\" } ]"), "fixture.json: obstacles[0].type: unknown obstacle \"laser\"; expected one of post, movingPost, clockHand" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"clockHand\", \"pivot\": [0, 0], \"length\": 1, \"time\": 0.5, \"wait\": 1 } ]"), "fixture.json: obstacles[0]: expected the field \"angle\" (degrees turned per step)" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"post\", \"at\": [0, 0], \"height\": 0.9 } ]"), "fixture.json: obstacles[0].height: expected a number from 0.05 to 0.5, not 0.9" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"movingPost\", \"from\": [0, 0], \"to\": [0, 0.01], \"duration\": 1 } ]"), "fixture.json: obstacles[0]: expected \"from\" and \"to\" at least 0.05 apart" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"movingPost\", \"from\": [0, 0], \"to\": [1, 0], \"duration\": 1, \"ease\": \"bounce\" } ]"), "fixture.json: obstacles[0].ease: unknown ease \"bounce\"; expected one of linear, inOutSine, inOutQuad, inOutCubic" },
+        { Doc(extra: ", \"removal\": { \"center\": [0, 0, 0], \"size\": [4, 1, 4] }"), "fixture.json: removal: expected the removal volume below the model, so pieces are taken only once they have fallen" },
+        { Doc(extra: ", \"background\": { \"top\": \"blue\" }"), "fixture.json: background.top: expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", not \"blue\"" },
+        { Doc(extra: ", \"cut\": { \"grooveWidth\": 0.3, \"bandWidth\": 0.1 }"), "fixture.json: cut: expected a bandWidth of at least half the grooveWidth (0.15), so the groove stays on the band" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDocuments))]
+    public void A_bad_document_gives_one_line_naming_the_file_the_place_and_what_was_expected(string json, string expected)
+    {
+        var error = Assert.Throws<ContentException>(() => Read(json));
+        Assert.Equal(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"model\": ", "fixture.json: line 1, column ")]
+    [InlineData("{ \"model\": {}, }", "fixture.json: line 1, column ")]
+    [InlineData("{\n  \"model\": [1 2]\n}", "fixture.json: line 2, column ")]
+    public void Broken_json_names_the_line_and_column(string json, string start)
+    {
+        var error = Assert.Throws<ContentException>(() => Read(json));
+        Assert.StartsWith(start, error.Message);
+        Assert.Contains("expected valid JSON", error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void A_self_crossing_polygon_is_refused_with_the_reason()
+    {
+        var bowtie = Piece("""{ "type": "polygon", "points": [[0, 0], [1, 1], [1, 0], [0, 1]] }""");
+        var error = Assert.Throws<ContentException>(() => Read(Doc(pieces: bowtie)));
+        Assert.StartsWith("fixture.json: model.pieces[0].shape: expected a shape that can be built; ", error.Message);
+        Assert.Contains("cross", error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_content_error_naming_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "kerf-no-such-level-" + Guid.NewGuid().ToString("N") + ".json");
+        var error = Assert.Throws<ContentException>(() => LevelReader.ReadFile(path, "Nowhere"));
+        Assert.StartsWith(path + ": can't read the level file", error.Message);
+    }
+
+    [Fact]
+    public void A_minimal_document_takes_the_shipped_look_for_everything_it_leaves_out()
+    {
+        var level = Read(Doc());
+
+        Assert.Equal(LevelDefaults.Camera, level.Camera);
+        Assert.Equal(LevelDefaults.Light, level.Light);
+        Assert.Equal(LevelDefaults.Background, level.Background);
+        Assert.Equal(CutSetup.Default, level.Cut);
+        Assert.Empty(level.Obstacles);
+        Assert.Single(level.Model.Pieces);
+        Assert.Single(level.Meshes.Pieces);
+
+        // The removal box lies under the board, inside the pedestal, and the laser head waits off the model.
+        var removalTop = level.Removal.Center.Y + level.Removal.Size.Y / 2f;
+        Assert.True(removalTop < -level.Model.Thickness, $"removal top {removalTop}");
+        Assert.True(level.PlayerStart.X < -2f && level.PlayerStart.Z < -2f);
+        Assert.Equal(level.PathHeight, level.PlayerStart.Y, 5);
+    }
+
+    [Fact]
+    public void Shapes_are_scaled_then_turned_then_moved()
+    {
+        var shape = """{ "type": "rectangle", "width": 1, "height": 0.5, "scale": [2, 1], "rotation": 90, "offset": [0.3, -0.2] }""";
+        var outline = Read(Doc(pieces: Piece(shape))).Model.Pieces[0];
+
+        // 2 x 0.5 after scaling, 0.5 x 2 after the quarter turn, centred on the offset.
+        AssertNear(new Vector2(0.05f, -1.2f), outline.Min);
+        AssertNear(new Vector2(0.55f, 0.8f), outline.Max);
+    }
+
+    [Fact]
+    public void Every_generator_and_every_obstacle_kind_reads()
+    {
+        var pieces = """
+            [
+              { "shape": { "type": "polygon", "points": [[-1.6, 1.2], [-1.2, 1.2], [-1.4, 1.6]] } },
+              { "shape": { "type": "rectangle", "width": 0.4, "height": 0.3, "offset": [-0.6, 1.3] } },
+              { "shape": { "type": "regularPolygon", "sides": 5, "radius": 0.25, "offset": [0, 1.3] } },
+              { "shape": { "type": "star", "points": 5, "outerRadius": 0.3, "innerRadius": 0.15, "offset": [0.7, 1.3] } },
+              { "shape": { "type": "circle", "radius": 0.25, "segments": 24, "offset": [-1.3, 0.4] } },
+              { "shape": { "type": "ellipse", "radiusX": 0.3, "radiusY": 0.2, "offset": [-0.6, 0.4] } },
+              { "shape": { "type": "roundedRectangle", "width": 0.5, "height": 0.4, "cornerRadius": 0.1, "offset": [0.1, 0.4] } },
+              { "shape": { "type": "heart", "width": 0.5, "offset": [0.8, 0.4] } },
+              { "shape": { "type": "gear", "teeth": 8, "rootRadius": 0.2, "tipRadius": 0.28, "toothWidth": 0.4, "offset": [1.4, 0.4] } }
+            ]
+            """;
+        var obstacles = """
+            , "obstacles": [
+              { "type": "post", "at": [0, -0.6], "radius": 0.12, "height": 0.3 },
+              { "type": "movingPost", "from": [-1, -1], "to": [1, -1], "duration": 2, "delay": 0.5, "ease": "linear" },
+              { "type": "clockHand", "pivot": [0, -0.3], "length": 1.2, "startAngle": 30, "angle": 90, "time": 0.5, "wait": 1, "yoyo": true }
+            ]
+            """;
+        var finish = """{ "shape": { "type": "roundedRectangle", "width": 3.8, "height": 3.8, "cornerRadius": 0.5 } }""";
+        var level = Read(Doc(pieces: pieces, extra: obstacles, finish: finish));
+
+        Assert.Equal(9, level.Meshes.Pieces.Count);
+        Assert.Equal(new PostSetup("obstacles[0]", new Vector2(0f, -0.6f), 0.12f, 0.3f), level.Obstacles[0]);
+        Assert.Equal(new MovingPostSetup("obstacles[1]", new Vector2(-1f, -1f), new Vector2(1f, -1f), 0.1f, 0.38f, 2f, 0.5f, Ease.Linear), level.Obstacles[1]);
+        Assert.Equal(new ClockHandSetup("obstacles[2]", new Vector2(0f, -0.3f), 1.2f, 0.1f, 0.16f, 30f, 90f, 0.5f, 1f, true), level.Obstacles[2]);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}
