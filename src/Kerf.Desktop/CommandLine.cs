@@ -23,6 +23,9 @@ public static class CommandLine
           --headless              no window: step the game at 1/60 s as fast as the CPU allows
           --mute                  start with sound off (M toggles)
           --no-ads                no simulated ads: rewarded videos never become available
+          --autoplay              the bot plays; with --headless it plays every level of the level
+                                  table from a fresh profile (unless --profile is given), prints one
+                                  line per level and exits 0 when each was won within three attempts
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
           --validate              check every level of the level table, one line per problem; exit 0 if none
 
@@ -147,6 +150,9 @@ public static class CommandLine
                     break;
                 case "--no-ads":
                     options = Flag() ? options with { NoAds = true } : options;
+                    break;
+                case "--autoplay":
+                    options = Flag() ? options with { Autoplay = true } : options;
                     break;
                 case "--validate":
                     options = Flag() ? options with { Validate = true } : options;

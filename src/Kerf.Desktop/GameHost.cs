@@ -1,3 +1,4 @@
+using Kerf.Bot;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;
 
@@ -33,7 +34,8 @@ public static class GameHost
         }
 
         var log = new Log();
-        log.AddSink(new ConsoleLogSink());
+        // A headless autoplay run keeps standard output for its report; the log goes to the error stream.
+        log.AddSink(new ConsoleLogSink(useStdErr: options.Headless && options.Autoplay));
         using var logFile = new FileLogSink(Path.Combine(UserPaths.FromEnvironment().LogDirectory, "kerf.log"));
         log.AddSink(logFile);
         var engine = GameSetup.CreateEngine(options, log);
@@ -67,6 +69,7 @@ public static class GameHost
         {
             GameSetup.AddOverlays(window, engine);
             engine.Scenes.Load(scene);
+            using var bot = options.Autoplay ? new AutoplayBot(engine) : null;
             return window.Run(engine);
         }
     }

@@ -12,10 +12,17 @@ public static class GameSetup
 {
     /// <summary>
     /// The one place the settings store is made: the profile file in <c>--profile DIR</c> when given,
-    /// else in the user's profile directory (<see cref="UserPaths"/>, which honours KERF_PROFILE_DIR).
+    /// else in the user's profile directory (<see cref="UserPaths"/>, which honours KERF_PROFILE_DIR);
+    /// a headless autoplay run without <c>--profile</c> keeps a fresh profile in memory.
     /// </summary>
     public static ISettingsStore CreateSettingsStore(HostOptions options, Log log)
     {
+        // A headless autoplay run proves the levels from a fresh profile and must not touch the player's own.
+        if (options.Headless && options.Autoplay && options.ProfileDirectory == null)
+        {
+            return new MemorySettingsStore();
+        }
+
         var file = options.ProfileDirectory != null
             ? Path.Combine(options.ProfileDirectory, UserPaths.SettingsFileName)
             : UserPaths.FromEnvironment().SettingsFile;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using Kerf.Bot;
 using Kerf.Platform.Core;
 
 namespace Kerf.Desktop;
@@ -13,6 +15,11 @@ public static class HeadlessRunner
 
     public static int Run(Engine engine, HostOptions options)
     {
+        if (options.Autoplay)
+        {
+            return RunAutoplay(engine, options, Console.Out);
+        }
+
         var watch = Stopwatch.StartNew();
         long frames = 0;
         var limit = options.Frames ?? long.MaxValue;
@@ -27,5 +34,32 @@ public static class HeadlessRunner
         engine.Log.Info($"kerf: headless, {frames} frames ({engine.Clock.Time:0.00} s of game time) in {seconds:0.000} s of CPU, {frames / seconds:0} frames per second, scene '{engine.Scenes.ActiveSceneName}'");
         engine.Settings.Save();
         return 0;
+    }
+
+    /// <summary>
+    /// The bot plays every level of the level table; one line per level on <paramref name="output"/>,
+    /// then the wall time. 0 when every level was won within three attempts, 1 otherwise
+    /// (also when <c>--frames</c> ran out first).
+    /// </summary>
+    public static int RunAutoplay(Engine engine, HostOptions options, TextWriter output)
+    {
+        var watch = Stopwatch.StartNew();
+        using var run = new AutoplayRun(engine, output.WriteLine);
+        var limit = options.Frames ?? long.MaxValue;
+        while (!run.Finished && run.FramesStepped < limit)
+        {
+            run.Step();
+        }
+
+        watch.Stop();
+        if (!run.Finished)
+        {
+            output.WriteLine($"autoplay: stopped after {run.FramesStepped} frames (--frames) before every level was won");
+        }
+
+        var seconds = Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {run.FramesStepped} frames ({engine.Clock.Time:0.0} s of game time) in {seconds:0.0} s of wall time, {run.FramesStepped / seconds:0} frames per second"));
+        engine.Settings.Save();
+        return run.Finished && run.Succeeded ? 0 : 1;
     }
 }

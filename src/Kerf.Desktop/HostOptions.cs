@@ -34,6 +34,9 @@ public sealed record HostOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>The game's own bot plays: in the window for watching, headless through every level of the table.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Check every level of the level table and exit: 0 when none has a problem.</summary>
     public bool Validate { get; init; }
 

@@ -1,0 +1,193 @@
+using System.Globalization;
+using Kerf.Data;
+using Kerf.Level;
+using Kerf.Platform.Core;
+
+namespace Kerf.Bot;
+
+/// <summary>
+/// Plays every level of the level table with an <see cref="AutoplayBot"/>, from the player's
+/// current level on, stepping the engine at a fixed 1/60 s as fast as the CPU allows. It
+/// reports one line per level and stops at the first level that is not won within
+/// <see cref="MaxAttempts"/> attempts or within <see cref="LevelTimeLimit"/> seconds of game
+/// time, so a stuck level fails the run instead of hanging it.
+///
+/// A level counts as started when its cutting controller appears, as failed when the same level
+/// starts again (a restart), and as won when the player's level counter moves on. Bonus levels
+/// met on the way are played and reported too. The run is over once the table's last row has
+/// been won as an ordinary level.
+/// </summary>
+public sealed class AutoplayRun : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public const int MaxAttempts = 3;
+
+    /// <summary>Game seconds a level may take over all its attempts.</summary>
+    public const float DefaultLevelTimeLimit = 120f;
+
+    /// <summary>Seconds allowed between a win and the next level's start, and before the first one.</summary>
+    public const float DefaultBetweenLevelsLimit = 30f;
+
+    private readonly Engine _engine;
+    private readonly Action<string>? _report;
+    private readonly List<AutoplayLevel> _levels = new();
+    private readonly AutoplayBot _bot;
+    private GameController? _seenController;
+    private AutoplayLevel? _current;
+    private double _idleSince;
+    private double _idleSinceUnscaled;
+
+    /// <param name="engine">An engine whose start scene has been asked for (usually "Init").</param>
+    /// <param name="report">Receives one line per level and the closing line.</param>
+    public AutoplayRun(Engine engine, Action<string>? report = null)
+    {
+        _engine = engine;
+        _report = report;
+        _bot = new AutoplayBot(engine);
+        _idleSince = engine.Clock.Time;
+        _idleSinceUnscaled = engine.Clock.UnscaledTime;
+    }
+
+    public float LevelTimeLimit { get; init; } = DefaultLevelTimeLimit;
+
+    public float BetweenLevelsLimit { get; init; } = DefaultBetweenLevelsLimit;
+
+    public AutoplayBot Bot => _bot;
+
+    public IReadOnlyList<AutoplayLevel> Levels => _levels;
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Every level was won within the limits.</summary>
+    public bool Succeeded { get; private set; }
+
+    /// <summary>Why the run stopped short, or null.</summary>
+    public string? Failure { get; private set; }
+
+    public long FramesStepped { get; private set; }
+
+    /// <summary>Steps until the run is finished; true when every level was won.</summary>
+    public bool RunToEnd()
+    {
+        while (!Finished)
+        {
+            Step();
+        }
+
+        return Succeeded;
+    }
+
+    /// <summary>One frame of the game, then a look at where the run stands.</summary>
+    public void Step()
+    {
+        if (Finished)
+        {
+            return;
+        }
+
+        _engine.Step(Frame);
+        FramesStepped++;
+        Observe();
+    }
+
+    public void Dispose() => _bot.Dispose();
+
+    private void Observe()
+    {
+        var data = DataManager.Instance;
+        var controller = GameController.Instance;
+        var clock = _engine.Clock;
+        if (controller != null && controller != _seenController && data != null)
+        {
+            _seenController = controller;
+            Started(data);
+            if (Finished)
+            {
+                return;
+            }
+        }
+
+        if (_current is { Won: false } level)
+        {
+            if (data != null && data.LevelIndex != level.LevelIndex)
+            {
+                Won(level, data);
+                return;
+            }
+
+            // Game time stands still under an ad card; the unscaled clock catches a run that never gets going again.
+            if (clock.Time - level.StartTime > LevelTimeLimit || clock.UnscaledTime - level.StartUnscaledTime > LevelTimeLimit * 3f)
+            {
+                level.Seconds = clock.Time - level.StartTime;
+                Fail(level.Describe() + string.Create(CultureInfo.InvariantCulture, $" (stuck: over {LevelTimeLimit:0} s of game time)"), level);
+            }
+
+            return;
+        }
+
+        if (clock.Time - _idleSince > BetweenLevelsLimit || clock.UnscaledTime - _idleSinceUnscaled > BetweenLevelsLimit * 3f)
+        {
+            var after = _current == null ? string.Empty : $" after level {_current.LevelIndex} {_current.Scene}";
+            var scene = _engine.Scenes.ActiveSceneName;
+            Fail(string.Create(CultureInfo.InvariantCulture, $"autoplay: no level started{after} within {BetweenLevelsLimit:0} s of game time (scene '{scene}')"), null);
+        }
+    }
+
+    private void Started(DataManager data)
+    {
+        var clock = _engine.Clock;
+        var index = data.LevelIndex;
+        if (_current is { Won: false } same && same.LevelIndex == index)
+        {
+            same.Attempts++;
+            if (same.Attempts > MaxAttempts)
+            {
+                same.Attempts = MaxAttempts;
+                same.Seconds = clock.Time - same.StartTime;
+                Fail(same.Describe() + string.Create(CultureInfo.InvariantCulture, $" (failed {MaxAttempts} times)"), same);
+            }
+
+            return;
+        }
+
+        var bonus = data.CurrentLevelIsBonus();
+        _current = new AutoplayLevel(index, _engine.Scenes.ActiveSceneName, bonus, bonus ? 0 : index - data.BonusLevelCount(), clock.Time, clock.UnscaledTime)
+        {
+            WaitsBefore = _bot.Waits,
+        };
+        _levels.Add(_current);
+    }
+
+    private void Won(AutoplayLevel level, DataManager data)
+    {
+        var clock = _engine.Clock;
+        level.Won = true;
+        level.Seconds = clock.Time - level.StartTime;
+        level.Waits = _bot.Waits - level.WaitsBefore;
+        _report?.Invoke(level.Describe());
+        _idleSince = clock.Time;
+        _idleSinceUnscaled = clock.UnscaledTime;
+
+        var rows = data.levelConfigDataList.dataList.Count;
+        if (!level.Bonus && level.TableId >= rows)
+        {
+            Finished = true;
+            Succeeded = true;
+            var attempts = _levels.Sum(l => l.Attempts);
+            var seconds = _levels.Sum(l => l.Seconds);
+            _report?.Invoke(string.Create(CultureInfo.InvariantCulture, $"autoplay: every level won: {_levels.Count} levels ({rows} in the level table), {attempts} attempts, {seconds:0.0} s of game time"));
+        }
+    }
+
+    private void Fail(string line, AutoplayLevel? level)
+    {
+        Finished = true;
+        Succeeded = false;
+        Failure = line;
+        _report?.Invoke(line);
+        if (level != null)
+        {
+            _report?.Invoke(string.Create(CultureInfo.InvariantCulture, $"autoplay: failed at level {level.LevelIndex} {level.Scene}"));
+        }
+    }
+}

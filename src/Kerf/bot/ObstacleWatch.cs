@@ -1,0 +1,183 @@
+using System.Numerics;
+using Kerf.Platform.Core;
+using Kerf.Platform.Physics;
+using Kerf.Play;
+
+namespace Kerf.Bot;
+
+/// <summary>
+/// Keeps an eye on every obstacle collider of the scene and answers one question: would the
+/// beam, fired from a point along a direction, meet an obstacle a given time from now?
+///
+/// Obstacles that have never moved are tested exactly where they are. One that moves is tested
+/// where its current motion carries it, and a little later too; one that has moved and stands
+/// still now (a clock hand between steps) may set off again, so it is tested with a margin
+/// around the beam. The obstacles are not moved for this: the beam's ray is carried back by the
+/// obstacle's predicted motion and cast into the world as it is now, which is the same question.
+/// </summary>
+internal sealed class ObstacleWatch
+{
+    public const int ObstacleMask = 1 << LaserContact.ObstacleLayer;
+
+    // Seconds past the predicted moment that a moving obstacle is also tested at.
+    public const float LateLook = 0.08f;
+
+    // Frames between looks for obstacles that appeared or went.
+    private const int RefreshFrames = 30;
+
+    // How far past its enclosing sphere an obstacle is still worth a ray.
+    private const float NearSlack = 0.25f;
+
+    private readonly Dictionary<Collider, ObstacleTrack> _byCollider = new();
+    private readonly List<ObstacleTrack> _tracks = new();
+    private readonly List<RaycastHit> _hits = new();
+    private int _seenLoads = -1;
+    private int _framesToRefresh;
+
+    public IReadOnlyList<ObstacleTrack> Tracks => _tracks;
+
+    /// <summary>Takes this frame's obstacle poses. Call once per frame, after the frame has run.</summary>
+    public void Observe(Engine engine)
+    {
+        if (engine.Scenes.LoadCount != _seenLoads || --_framesToRefresh <= 0)
+        {
+            Refresh(engine);
+        }
+
+        var dt = engine.Clock.DeltaTime;
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            if (!_tracks[i].Collider.IsDestroyed)
+            {
+                _tracks[i].Observe(dt);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a beam from <paramref name="origin"/> along the unit <paramref name="direction"/>,
+    /// at most <paramref name="maxLength"/> long, would meet an obstacle <paramref name="seconds"/>
+    /// from now; obstacles that move or have moved are given <paramref name="margin"/> around the beam.
+    /// </summary>
+    public bool Threatens(PhysicsWorld physics, Vector3 origin, Vector3 direction, float maxLength, float seconds, float margin)
+    {
+        var reach = Reach(physics, origin, direction, maxLength);
+        physics.RaycastAll(new Ray(origin, direction), _hits, reach, ObstacleMask);
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            // Anything standing where the beam is: a post, a hand between steps, an obstacle the bot has not sorted yet.
+            if (!_byCollider.TryGetValue(_hits[i].Collider, out var track) || !track.Moving || seconds <= 0f)
+            {
+                return true;
+            }
+        }
+
+        Side(direction, out var side1, out var side2);
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            var track = _tracks[i];
+            if (!track.EverMoved || !track.IsUsable || !Near(track, origin, direction, reach, seconds, margin))
+            {
+                continue;
+            }
+
+            if (track.Moving && (HitsAt(physics, track, origin, direction, reach, seconds) || HitsAt(physics, track, origin, direction, reach, seconds + LateLook)))
+            {
+                return true;
+            }
+
+            if (margin > 0f && (Ring(physics, track, origin + side1 * margin, direction, maxLength, seconds)
+                || Ring(physics, track, origin - side1 * margin, direction, maxLength, seconds)
+                || Ring(physics, track, origin + side2 * margin, direction, maxLength, seconds)
+                || Ring(physics, track, origin - side2 * margin, direction, maxLength, seconds)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>How far the beam goes before something that is not an obstacle stops it.</summary>
+    private static float Reach(PhysicsWorld physics, Vector3 origin, Vector3 direction, float maxLength) =>
+        physics.Raycast(new Ray(origin, direction), out var surface, maxLength, ~ObstacleMask) ? surface.Distance + 1e-3f : maxLength;
+
+    private static void Side(Vector3 direction, out Vector3 side1, out Vector3 side2)
+    {
+        var helper = MathF.Abs(direction.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        side1 = Vector3.Normalize(Vector3.Cross(direction, helper));
+        side2 = Vector3.Cross(direction, side1);
+    }
+
+    private static bool Near(ObstacleTrack track, Vector3 origin, Vector3 direction, float reach, float seconds, float margin)
+    {
+        var bounds = track.Collider.Bounds;
+        var center = track.Predict(bounds.Center, seconds);
+        var radius = bounds.Extents.Length() + margin + NearSlack;
+        var along = Math.Clamp(Vector3.Dot(center - origin, direction), 0f, reach);
+        return Vector3.DistanceSquared(origin + direction * along, center) <= radius * radius;
+    }
+
+    private bool Ring(PhysicsWorld physics, ObstacleTrack track, Vector3 origin, Vector3 direction, float maxLength, float seconds) =>
+        HitsAt(physics, track, origin, direction, Reach(physics, origin, direction, maxLength), seconds);
+
+    private bool HitsAt(PhysicsWorld physics, ObstacleTrack track, Vector3 origin, Vector3 direction, float reach, float seconds)
+    {
+        var ray = seconds > 0f && track.Moving
+            ? new Ray(track.Unpredict(origin, seconds), track.UnpredictDirection(direction, seconds))
+            : new Ray(origin, direction);
+        physics.RaycastAll(ray, _hits, reach, ObstacleMask);
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            if (_hits[i].Collider == track.Collider)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Refresh(Engine engine)
+    {
+        var newScene = engine.Scenes.LoadCount != _seenLoads;
+        _seenLoads = engine.Scenes.LoadCount;
+        _framesToRefresh = RefreshFrames;
+        if (newScene)
+        {
+            _tracks.Clear();
+            _byCollider.Clear();
+        }
+
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            _tracks[i].Seen = false;
+        }
+
+        foreach (var collider in engine.FindComponents<Collider>(includeInactive: true))
+        {
+            if (collider.SceneObject.Layer != LaserContact.ObstacleLayer)
+            {
+                continue;
+            }
+
+            if (!_byCollider.TryGetValue(collider, out var track))
+            {
+                track = new ObstacleTrack(collider);
+                _byCollider.Add(collider, track);
+                _tracks.Add(track);
+            }
+
+            track.Seen = true;
+        }
+
+        for (var i = _tracks.Count - 1; i >= 0; i--)
+        {
+            if (!_tracks[i].Seen)
+            {
+                _byCollider.Remove(_tracks[i].Collider);
+                _tracks.RemoveAt(i);
+            }
+        }
+    }
+}

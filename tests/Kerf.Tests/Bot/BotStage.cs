@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Numerics;
+using Kerf.Bot;
+using Kerf.Data;
+using Kerf.Level;
+using Kerf.Platform.Anim;
+using Kerf.Platform.Core;
+using Kerf.Platform.Paint;
+using Kerf.Platform.Physics;
+using Kerf.Platform.Render;
+using Kerf.Platform.Store;
+using Kerf.Platform.Tween;
+using Kerf.Play;
+using Kerf.Ui.Layout;
+
+namespace Kerf.Tests.Bot;
+
+/// <summary>
+/// A small game for the bot: a profile and level flow over a table of level scenes, each with
+/// the real HUD (press control, win and fail screens), the real laser head with a gun and its
+/// beam, a camera looking down, and a model of square pieces in the ground plane. Square i of a
+/// level has its corner at (3i, 0, 0); its path runs (0,0,0) → (s,0,0) → (s,0,s) → (0,0,s) → back,
+/// at 2 units per second. Obstacles are added per level by <see cref="Obstacles"/>.
+/// </summary>
+internal sealed class BotStage : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly List<string> _contacts = new();
+
+    public BotStage(int levels = 1, float[]? sides = null, int levelIndex = 1)
+    {
+        Sides = sides ?? new[] { 1f };
+        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Settings = Store, ScreenWidth = 540, ScreenHeight = 960 });
+        PlayAssets.Register(Engine.Assets);
+        Engine.Scenes.Register("Empty", _ => { });
+
+        Services = Engine.CreateObject("Services");
+        Engine.DontDestroyOnLoad(Services);
+        Data = Services.AddComponent<DataManager>();
+        Data.tiremarkTemplate = LineTemplates.CreateTireMark();
+        Data.laserDataList.dataList.Add(new LaserData
+        {
+            id = 1,
+            unLockType = 0,
+            gunTemplate = Engine.Assets.Get<SceneObject>("laser_gun_01"),
+            line = Engine.Assets.Get<SceneObject>("laser_beam_01"),
+        });
+        for (var i = 1; i <= levels; i++)
+        {
+            var name = LevelName(i);
+            Data.levelConfigDataList.dataList.Add(new LevelConfigData { id = i, level = name, material = new Material(name + " material") });
+            var id = i;
+            Engine.Scenes.Register(name, scene => BuildLevel(scene, id));
+        }
+
+        Play = Services.AddComponent<PlayManager>();
+        Data.LevelIndex = levelIndex;
+        LaserContact.ObstacleTouched += OnTouched;
+    }
+
+    public MemorySettingsStore Store { get; } = new();
+
+    public Engine Engine { get; }
+
+    public SceneObject Services { get; }
+
+    public DataManager Data { get; }
+
+    public PlayManager Play { get; }
+
+    public float[] Sides { get; }
+
+    /// <summary>Adds obstacles to a level scene being built (level id, scene).</summary>
+    public Action<int, SceneContent>? Obstacles { get; set; }
+
+    /// <summary>Where the beam touched an obstacle, as "scene x,z".</summary>
+    public IReadOnlyList<string> Contacts => _contacts;
+
+    public static string LevelName(int id) => "BotLevel" + id.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>Loads the player's level, as the start-up scene does.</summary>
+    public void Start() => Play.CheckToNext();
+
+    public void Step(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
+        {
+            Engine.Step(Frame);
+        }
+    }
+
+    /// <summary>
+    /// A clock hand on layer 12: a bar of <paramref name="length"/> from its pivot along its
+    /// local x, at the height the beam passes through, turning in timed steps.
+    /// </summary>
+    public static BarrierClocksTrigger ClockHand(SceneContent scene, Vector3 pivot, float length, float startAngle, float angle, float time, float wait, bool yoyo = false)
+    {
+        var hand = scene.Add("Hand");
+        hand.Tag = "Barrier";
+        hand.Layer = LaserContact.ObstacleLayer;
+        hand.Transform.LocalPosition = pivot;
+        hand.Transform.LocalEulerAngles = new Vector3(0f, startAngle, 0f);
+        var box = hand.AddComponent<BoxCollider>();
+        box.Center = new Vector3(length * 0.5f, 0f, 0f);
+        box.Size = new Vector3(length, 0.1f, 0.12f);
+        var clock = hand.AddComponent<BarrierClocksTrigger>();
+        (clock.angle, clock.time, clock.wait, clock.yoyo) = (angle, time, wait, yoyo);
+        PlayAssets.ArmObstacle(clock, scene.Engine.Assets);
+        return clock;
+    }
+
+    /// <summary>A post on layer 12 that an authored tween moves to and fro by <paramref name="travel"/>.</summary>
+    public static SceneObject MovingPost(SceneContent scene, Vector3 start, Vector3 travel, float duration)
+    {
+        var post = scene.Add("Post");
+        post.Tag = "Barrier";
+        post.Layer = LaserContact.ObstacleLayer;
+        post.Transform.LocalPosition = start;
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.15f, 0.4f, 0.15f);
+        var move = post.AddComponent<TweenAnimation>();
+        move.animationType = TweenAnimationType.LocalMove;
+        move.endValue = travel;
+        move.isRelative = true;
+        move.duration = duration;
+        move.ease = Ease.InOutSine;
+        move.loops = -1;
+        move.loopType = LoopType.Yoyo;
+        var barrier = post.AddComponent<BarrierTrigger>();
+        PlayAssets.ArmObstacle(barrier, scene.Engine.Assets);
+        return post;
+    }
+
+    public void Dispose()
+    {
+        LaserContact.ObstacleTouched -= OnTouched;
+        Engine.Scenes.Load("Empty");
+        Engine.Destroy(Services);
+        Engine.Step(Frame);
+    }
+
+    private void OnTouched(Vector3 point) =>
+        _contacts.Add(string.Create(CultureInfo.InvariantCulture, $"{Engine.Scenes.ActiveSceneName} {point.X:0.00},{point.Z:0.00}"));
+
+    private static SceneObject Square(string name, float side, Vector3 position)
+    {
+        var mesh = new Mesh(name + " mesh");
+        mesh.SetVertices(new[] { Vector3.Zero, new Vector3(side, 0f, 0f), new Vector3(side, 0f, side), new Vector3(0f, 0f, side) });
+        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
+        mesh.SetUvs(new[] { Vector2.Zero, new Vector2(1f, 0f), Vector2.One, new Vector2(0f, 1f) });
+        var obj = new SceneObject(name);
+        obj.Transform.LocalPosition = position;
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = new Material(name + " material");
+        return obj;
+    }
+
+    private void BuildLevel(SceneContent scene, int id)
+    {
+        var camera = scene.Add("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.LocalPosition = new Vector3(0f, 12f, -2f);
+        camera.AddComponent<Camera>();
+        camera.Transform.LookAt(new Vector3(1.5f, 0f, 0.5f));
+
+        var lines = scene.Add("LineManager");
+        var linePoint = new SceneObject("LinePoint");
+        linePoint.Transform.SetParent(lines.Transform, false);
+        var lineManager = lines.AddComponent<LineManager>();
+        lineManager.linePoint = linePoint.Transform;
+        lineManager.screenPainter = lines.AddComponent<ScreenStamp>();
+        lineManager.screenPainter.brush = new PaintBrush { radius = 0.006f, hardness = 1f };
+
+        scene.Add("Ground").Tag = "Ground";
+        var rig = LaserRig.Build();
+        rig.Transform.LocalPosition = new Vector3(0f, 0f, -3f);
+        scene.Add(rig);
+
+        var model = new SceneObject("Model");
+        for (var i = 0; i < Sides.Length; i++)
+        {
+            var origin = new Vector3(3f * i, 0f, 0f);
+            Square("trigger_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
+            Square("line_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
+            Square("object_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
+        }
+
+        Square("finish", 1f, new Vector3(0f, -1f, 0f)).Transform.SetParent(model.Transform, false);
+        scene.Add(model);
+
+        var level = scene.Add("Level");
+        var builder = level.AddComponent<GameBuilder>();
+        builder.gameModel = model;
+        builder.triggerMaterial = new Material("trigger material");
+        builder.bonusMaterial = new Material("bonus material");
+        builder.bonusGround = new SceneObject("BonusGround");
+        var finish = new AnimatorController("finish");
+        finish.AddState("idle", null);
+        finish.AddState(GameController.FinishState, null);
+        finish.SetDefaultState("idle");
+        builder.finishAnimator = finish;
+
+        HudLayout.Build(scene);
+        Obstacles?.Invoke(id, scene);
+    }
+}
