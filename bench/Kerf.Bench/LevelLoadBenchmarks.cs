@@ -47,7 +47,7 @@ public class LevelLoadBenchmarks
     }
 
     // The benchmark runs from a generated project deep under bin/; the shipped content is found by walking up.
-    private static string FindContent()
+    internal static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
