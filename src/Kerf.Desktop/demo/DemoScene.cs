@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using static Kerf.Desktop.Demo.DemoKit;
 
 namespace Kerf.Desktop.Demo;
 
@@ -38,7 +39,7 @@ public static class DemoScene
         sun.Transform.LocalEulerAngles = new Vector3(50f, 35f, 0f);
         sun.AddComponent<DirectionalLight>().Intensity = 1.05f;
 
-        var floor = MeshObject(world, "Floor", PrimitiveMeshes.Plane(10f, 16f, 4), Lit(Color.White, Checker()));
+        var floor = MeshObject(world, "Floor", PrimitiveMeshes.Plane(10f, 16f, 4), Lit(Color.White, Checker("Checker", new Color(0.55f, 0.58f, 0.65f), new Color(0.4f, 0.42f, 0.5f))));
         floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
 
         Spinning(MeshObject(world, "Cube", PrimitiveMeshes.Cube(1f), Lit(new Color(1f, 0.55f, 0.2f))), new Vector3(-1.9f, 0.1f, 0.5f), new Vector3(20f, 40f, 0f));
@@ -165,40 +166,6 @@ public static class DemoScene
         var screen = MeshObject(world, "Preview Screen", PrimitiveMeshes.Quad(1.3f, 1.3f), new Material("Preview", ShaderNames.Unlit) { MainTexture = target });
         screen.Transform.LocalPosition = new Vector3(1.75f, 2.2f, 0.6f);
         screen.Transform.LocalEulerAngles = new Vector3(0f, -15f, 0f);
-    }
-
-    private static Texture2D Checker()
-    {
-        var texture = new Texture2D("Checker", 64, 64) { Wrap = WrapMode.Repeat, Filter = FilterMode.Point };
-        var a = new Color(0.55f, 0.58f, 0.65f);
-        var b = new Color(0.4f, 0.42f, 0.5f);
-        for (var y = 0; y < texture.Height; y++)
-        {
-            for (var x = 0; x < texture.Width; x++)
-            {
-                texture.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? a : b);
-            }
-        }
-
-        return texture;
-    }
-
-    private static Material Lit(Color color, Texture2D? texture = null) =>
-        new("Lit", ShaderNames.Lit) { Color = color, MainTexture = texture };
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return obj;
-    }
-
-    private static SceneObject MeshObject(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var obj = Child(parent, name);
-        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
-        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return obj;
     }
 
     private static void Spinning(SceneObject obj, Vector3 position, Vector3 degreesPerSecond)

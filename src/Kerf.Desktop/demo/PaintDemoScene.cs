@@ -6,6 +6,7 @@ using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 using Color = Kerf.Platform.Render.Color;
 using Transform = Kerf.Platform.Core.Transform;
+using static Kerf.Desktop.Demo.DemoKit;
 
 namespace Kerf.Desktop.Demo;
 
@@ -61,7 +62,7 @@ public static class PaintDemoScene
 
     private static void BuildFloor(SceneObject world)
     {
-        var floor = MeshObject(world, "Floor", PrimitiveMeshes.Plane(12f, 20f, 4), Lit(Color.White, Checker()));
+        var floor = MeshObject(world, "Floor", PrimitiveMeshes.Plane(12f, 20f, 4), Lit(Color.White, Checker("Paint Demo Checker", new Color(0.3f, 0.32f, 0.38f), new Color(0.22f, 0.24f, 0.3f))));
         floor.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         var ground = floor.AddComponent<BoxCollider>();
         ground.Center = new Vector3(0f, -0.5f, 0f);
@@ -209,39 +210,5 @@ public static class PaintDemoScene
         ray.Length = 2.7f;
         ray.RedLayer = BarLayer;
         ray.CyanLayer = SphereLayer;
-    }
-
-    private static Texture2D Checker()
-    {
-        var texture = new Texture2D("Paint Demo Checker", 64, 64) { Wrap = WrapMode.Repeat, Filter = FilterMode.Point };
-        var a = new Color(0.3f, 0.32f, 0.38f);
-        var b = new Color(0.22f, 0.24f, 0.3f);
-        for (var y = 0; y < texture.Height; y++)
-        {
-            for (var x = 0; x < texture.Width; x++)
-            {
-                texture.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? a : b);
-            }
-        }
-
-        return texture;
-    }
-
-    private static Material Lit(Color color, Texture2D? texture = null) =>
-        new("Lit", ShaderNames.Lit) { Color = color, MainTexture = texture };
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return obj;
-    }
-
-    private static SceneObject MeshObject(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var obj = Child(parent, name);
-        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
-        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return obj;
     }
 }
