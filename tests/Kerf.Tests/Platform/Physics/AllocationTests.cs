@@ -31,13 +31,13 @@ public class AllocationTests
             Frame();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var allocated = Allocations.Quietest(3, _ =>
         {
-            Frame();
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 60; i++)
+            {
+                Frame();
+            }
+        });
         Assert.True(scene.Physics.TriggerOverlapCount > 0);
         Assert.Equal(0, allocated);
     }

@@ -238,17 +238,7 @@ public class ParticleSystemTests
 
         Run(engine, 120);
 
-        // A steady leak shows in every window; the runtime's own rare first-time work (tiering
-        // under a loaded machine) shows in one at most, so the quietest of three windows decides.
-        long quietest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Run(engine, 120);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.Quietest(3, _ => Run(engine, 120)));
     }
 
     [Theory]
