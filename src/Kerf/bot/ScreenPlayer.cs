@@ -17,7 +17,7 @@ namespace Kerf.Bot;
 /// </summary>
 internal sealed class ScreenPlayer
 {
-    /// <summary>Unscaled seconds the bot waits for an offered video to load before it declines.</summary>
+    /// <summary>Unscaled seconds from an offer's showing that the bot waits for its video to load before it declines.</summary>
     public const float VideoPatience = 6f;
 
     private readonly HashSet<SceneObject> _opened = new();
@@ -115,11 +115,6 @@ internal sealed class ScreenPlayer
         {
             _waitingFor = null;
             return video!.SceneObject;
-        }
-
-        if (decline == null)
-        {
-            return null;
         }
 
         if (WatchVideos && AdsOn(engine) && video != null && ScreenControls.Usable(video))
