@@ -105,17 +105,26 @@ internal sealed class CustomizeVisit
             _stage = Stage.Close;
         }
 
-        if (_stage == Stage.Guns && GunStep(screen, data) is { } gunControl)
+        // A step returns null either to wait (its control is still settling) or, having moved
+        // the stage on, to let the next stage answer in the same look.
+        if (_stage == Stage.Guns)
         {
-            return gunControl;
+            var gunControl = GunStep(screen, data);
+            if (_stage == Stage.Guns)
+            {
+                return gunControl;
+            }
         }
 
-        if (_stage == Stage.Skins && SkinStep(screen, data) is { } skinControl)
+        if (_stage == Stage.Skins)
         {
-            return skinControl;
+            var skinControl = SkinStep(screen, data);
+            if (_stage == Stage.Skins)
+            {
+                return skinControl;
+            }
         }
 
-        _stage = Stage.Close;
         return Expect(Step.Close, 0, screen.SceneObject.FindChild("ButtonClose") ?? ScreenControls.Named(screen.SceneObject, "close"));
     }
 
@@ -161,9 +170,9 @@ internal sealed class CustomizeVisit
 
     private SceneObject? GunStep(UICustomize screen, DataManager data)
     {
-        if (screen.CurrentIndex != 0)
+        if (screen.CurrentIndex != 0 && Tab(screen, 0) is { } gunsTab)
         {
-            return Expect(Step.GunsTab, 0, Tab(screen, 0));
+            return Expect(Step.GunsTab, 0, gunsTab);
         }
 
         if (_pickWonGun)
@@ -194,9 +203,15 @@ internal sealed class CustomizeVisit
 
     private SceneObject? SkinStep(UICustomize screen, DataManager data)
     {
+        if (data.materialDataList.dataList.Count == 0 || Tab(screen, 1) is not { } skinsTab)
+        {
+            _stage = Stage.Close;
+            return null;
+        }
+
         if (screen.CurrentIndex != 1)
         {
-            return Expect(Step.SkinsTab, 0, Tab(screen, 1));
+            return Expect(Step.SkinsTab, 0, skinsTab);
         }
 
         // A skin not had on yet, else another owned one than the current, else the current one again.

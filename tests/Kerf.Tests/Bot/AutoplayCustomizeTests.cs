@@ -9,21 +9,21 @@ public sealed class AutoplayCustomizeTests
 {
     private const string Gun = "UICustomizeItem(0[1-9]|1[0-9])";
 
-    public static TheoryData<string, int, int, int, int, string, int, int> Visits => new()
+    public static TheoryData<string, int, int, int, int, int, string, int, int> Visits => new()
     {
-        // case, guns, diamonds, owned gun, owned skin, taps, price step after, diamonds after
-        { "one purchase: the lottery, then the won gun and the new skin", 4, 450, 0, 2, $"DecorateButton ButtonUnlockDiamond {Gun} TabSKINS UICustomizeItem01 ButtonClose ButtonNext", 2, 250 },
-        { "two purchases while the price stays in reach", 4, 1000, 0, 0, $"DecorateButton ButtonUnlockDiamond {Gun} ButtonUnlockDiamond {Gun} TabSKINS UICustomizeItem00 ButtonClose ButtonNext", 3, 400 },
-        { "the last locked gun is equipped without a lottery", 2, 200, 0, 0, "DecorateButton ButtonUnlockDiamond UICustomizeItem01 TabSKINS UICustomizeItem00 ButtonClose ButtonNext", 2, 0 },
-        { "a gun and a skin owned but never had on are put on, nothing bought", 4, 150, 3, 2, "DecorateButton UICustomizeItem02 TabSKINS UICustomizeItem01 ButtonClose ButtonNext", 1, 150 },
-        { "nothing affordable and nothing new: no visit", 4, 150, 0, 0, "ButtonNext", 1, 150 },
+        // case, guns, skins, diamonds, owned gun, owned skin, taps, price step after, diamonds after
+        { "one purchase: the lottery, then the won gun and the new skin", 4, 3, 450, 0, 2, $"DecorateButton ButtonUnlockDiamond {Gun} TabSKINS UICustomizeItem01 ButtonClose ButtonNext", 2, 250 },
+        { "two purchases while the price stays in reach", 4, 3, 1000, 0, 0, $"DecorateButton ButtonUnlockDiamond {Gun} ButtonUnlockDiamond {Gun} TabSKINS UICustomizeItem00 ButtonClose ButtonNext", 3, 400 },
+        { "the last locked gun is equipped without a lottery; no skins to pick", 2, 0, 200, 0, 0, "DecorateButton ButtonUnlockDiamond UICustomizeItem01 ButtonClose ButtonNext", 2, 0 },
+        { "a gun and a skin owned but never had on are put on, nothing bought", 4, 3, 150, 3, 2, "DecorateButton UICustomizeItem02 TabSKINS UICustomizeItem01 ButtonClose ButtonNext", 1, 150 },
+        { "nothing affordable and nothing new: no visit", 4, 3, 150, 0, 0, "ButtonNext", 1, 150 },
     };
 
     [Theory]
     [MemberData(nameof(Visits))]
-    public void A_visit_buys_what_is_affordable_and_switches_gun_and_skin_through_the_screen(string name, int guns, int diamonds, int ownedGun, int ownedSkin, string expectedTaps, int stepAfter, int diamondsAfter)
+    public void A_visit_buys_what_is_affordable_and_switches_gun_and_skin_through_the_screen(string name, int guns, int skins, int diamonds, int ownedGun, int ownedSkin, string expectedTaps, int stepAfter, int diamondsAfter)
     {
-        using var stage = new BotStage(levels: 2, guns: guns, skins: 3);
+        using var stage = new BotStage(levels: 2, guns: guns, skins: skins);
         stage.Data.Diamond = diamonds;
         if (ownedGun > 0)
         {
@@ -62,7 +62,8 @@ public sealed class AutoplayCustomizeTests
         Assert.Equal(1 + (stepAfter - 1) + (ownedGun > 0 ? 1 : 0), summary.GunsOwned);
 
         // The gun last picked on the screen is the one the level was cut with.
-        var picked = taps.LastOrDefault(t => t.StartsWith("UICustomizeItem", StringComparison.Ordinal) && taps.IndexOf(t) < taps.IndexOf("TabSKINS"));
+        var gunPicks = taps.TakeWhile(t => t != "TabSKINS" && t != "ButtonClose");
+        var picked = gunPicks.LastOrDefault(t => t.StartsWith("UICustomizeItem", StringComparison.Ordinal));
         Assert.Equal(picked == null ? 1 : int.Parse(picked[^2..], System.Globalization.CultureInfo.InvariantCulture) + 1, gunAtFirstPress);
         Assert.Equal(ownedSkin > 0 ? ownedSkin : 1, stage.Data.CurrentMaterialId);
         Assert.False(UIMainMenu.Instance!.uiCustomize!.SceneObject.ActiveSelf);
