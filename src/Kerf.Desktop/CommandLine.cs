@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kerf.Bot;
 using Kerf.Platform.Core;
 
 namespace Kerf.Desktop;
@@ -25,7 +26,10 @@ public static class CommandLine
           --no-ads                no simulated ads: rewarded videos never become available
           --autoplay              the bot plays; with --headless it plays every level of the level
                                   table from a fresh profile (unless --profile is given), prints one
-                                  line per level and exits 0 when each was won within three attempts
+                                  line per level and a summary, and exits 0 when each was won within
+                                  three attempts and the log had no error line
+          --levels A-B            with --headless --autoplay: play the level counter from A to B
+                                  (bonus levels count; the profile's level is set to A first)
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
           --validate              check every level of the level table, one line per problem; exit 0 if none
 
@@ -154,6 +158,21 @@ public static class CommandLine
                 case "--autoplay":
                     options = Flag() ? options with { Autoplay = true } : options;
                     break;
+                case "--levels":
+                    var levels = Text();
+                    if (levels != null)
+                    {
+                        if (LevelRange.TryParse(levels, out var range, out var rangeError))
+                        {
+                            options = options with { Levels = range };
+                        }
+                        else
+                        {
+                            error = "--levels " + rangeError;
+                        }
+                    }
+
+                    break;
                 case "--validate":
                     options = Flag() ? options with { Validate = true } : options;
                     break;
@@ -174,6 +193,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath != null)
         {
             return CommandLineResult.Fail("--screenshot needs a window; it cannot be combined with --headless");
+        }
+
+        if (options.Levels != null && !(options.Headless && options.Autoplay))
+        {
+            return CommandLineResult.Fail("--levels needs --headless --autoplay");
         }
 
         return CommandLineResult.Run(options);

@@ -40,7 +40,14 @@ public static class GameSetup
             ScreenHeight = options.Height,
         });
         engine.Audio.Muted = options.Mute;
-        DesktopServiceSetup.Install(engine, options.NoAds ? [ServiceSettings.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"));
+        var ads = DesktopServiceSetup.Install(engine, options.NoAds ? [ServiceSettings.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"));
+        if (options.Headless && options.Autoplay && !options.NoAds && !ads.Enabled)
+        {
+            // The headless bot proves the reward screens through their videos; only "--no-ads" keeps them off.
+            ads.Enabled = true;
+            log.Info("ads: house-ad simulator switched on for the headless autoplay run");
+        }
+
         RegisterScenes(engine);
         return engine;
     }

@@ -37,14 +37,15 @@ public static class HeadlessRunner
     }
 
     /// <summary>
-    /// The bot plays every level of the level table; one line per level on <paramref name="output"/>,
-    /// then the wall time. 0 when every level was won within three attempts, 1 otherwise
-    /// (also when <c>--frames</c> ran out first).
+    /// The bot plays every level of the level table, or the levels of <c>--levels</c>; one line
+    /// per level on <paramref name="output"/>, the summary, then the wall time. 0 when every level
+    /// was won within three attempts and the log had no error line, 1 otherwise (also when
+    /// <c>--frames</c> ran out first).
     /// </summary>
     public static int RunAutoplay(Engine engine, HostOptions options, TextWriter output)
     {
         var watch = Stopwatch.StartNew();
-        using var run = new AutoplayRun(engine, output.WriteLine);
+        using var run = new AutoplayRun(engine, output.WriteLine, options.Levels);
         var limit = options.Frames ?? long.MaxValue;
         while (!run.Finished && run.FramesStepped < limit)
         {
@@ -54,7 +55,7 @@ public static class HeadlessRunner
         watch.Stop();
         if (!run.Finished)
         {
-            output.WriteLine($"autoplay: stopped after {run.FramesStepped} frames (--frames) before every level was won");
+            run.Stop($"autoplay: stopped after {run.FramesStepped} frames (--frames) before every level was won");
         }
 
         var seconds = Math.Max(watch.Elapsed.TotalSeconds, 1e-9);

@@ -1,3 +1,5 @@
+using Kerf.Bot;
+
 namespace Kerf.Desktop;
 
 /// <summary>What the command line asked the host for.</summary>
@@ -36,6 +38,9 @@ public sealed record HostOptions
 
     /// <summary>The game's own bot plays: in the window for watching, headless through every level of the table.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>With a headless autoplay run: the level counter values to play; null plays the rest of the level table.</summary>
+    public LevelRange? Levels { get; init; }
 
     /// <summary>Check every level of the level table and exit: 0 when none has a problem.</summary>
     public bool Validate { get; init; }

@@ -8,9 +8,11 @@ namespace Kerf.Bot;
 
 /// <summary>
 /// The game's own player. It plays through the same input a person gives: it puts a finger on
-/// the press control to cut and lifts it to stop, and taps the controls of the screens that
-/// follow (Next, Restart, the decline of every reward screen, the close control of an ad). It
-/// never calls the game's handlers itself.
+/// the press control to cut and lifts it to stop, and taps the controls of the screens around
+/// the levels (see <see cref="ScreenPlayer"/>): Next, Restart, the prize boxes, the rewarded
+/// videos the reward screens offer, the customization screen before a level. A rewarded video
+/// is watched to its end; any other ad card is closed with its close control. It never calls
+/// the game's handlers itself.
 ///
 /// It cuts the way a careful player does: while the laser is at its path it looks along the
 /// path ahead of the laser and asks, for each point, whether the beam would meet an obstacle by
@@ -66,8 +68,7 @@ public sealed class AutoplayBot : IDisposable
     private float _pause;
     private float _clear;
     private bool _disposed;
-    private readonly HashSet<SceneObject> _opened = new();
-    private int _loads = -1;
+    private readonly ScreenPlayer _screens = new();
     private SceneObject? _settling;
     private Vector2 _settlePoint;
     private int _stillFrames;
@@ -90,6 +91,20 @@ public sealed class AutoplayBot : IDisposable
     public int Presses { get; private set; }
 
     public int Releases { get; private set; }
+
+    /// <summary>Off: the bot declines every offered video, as it does when ads are off.</summary>
+    public bool WatchVideos
+    {
+        get => _screens.WatchVideos;
+        set => _screens.WatchVideos = value;
+    }
+
+    /// <summary>Off: the bot never opens the customization screen.</summary>
+    public bool Customize
+    {
+        get => _screens.Customize;
+        set => _screens.Customize = value;
+    }
 
     /// <summary>Lifts made because an obstacle was close ahead (the others end a piece or leave the level).</summary>
     public int Waits { get; private set; }
@@ -133,12 +148,13 @@ public sealed class AutoplayBot : IDisposable
 
         if (engine.Services.Ads is HouseAdSimulator { Card: { } card })
         {
-            // The card takes the pointer from the game, and with it the hold.
+            // The card takes the pointer from the game, and with it the hold. A rewarded video is
+            // watched to its end and closes by itself; any other card is closed.
             if (_holding)
             {
                 Lift();
             }
-            else if (_pause <= 0f)
+            else if (_pause <= 0f && card.Kind != AdKind.RewardedVideo)
             {
                 Tap(card.CloseRect.Center, "ad close");
             }
@@ -148,13 +164,7 @@ public sealed class AutoplayBot : IDisposable
         }
 
         var menu = UIMainMenu.Instance;
-        if (engine.Scenes.LoadCount != _loads)
-        {
-            _loads = engine.Scenes.LoadCount;
-            _opened.Clear();
-        }
-
-        if (_pause <= 0f && ScreenControls.Find(engine, menu, _opened) is { } control)
+        if (_pause <= 0f && _screens.Find(engine, menu) is { } control)
         {
             if (_holding)
             {
@@ -163,7 +173,7 @@ public sealed class AutoplayBot : IDisposable
             else if (ScreenPoints.TryGetTapPoint(engine, control, out var at) && Settled(control, at, engine.Clock.UnscaledDeltaTime))
             {
                 Tap(at, control.Name);
-                _opened.Add(control);
+                _screens.OnTapped(control);
             }
 
             return;
@@ -210,6 +220,13 @@ public sealed class AutoplayBot : IDisposable
         }
 
         _clear = danger > ClearDistance ? _clear + engine.Clock.DeltaTime : 0f;
+
+        // A trip to the customization screen comes before the level's first press.
+        if (!controller.isRunning && menu != null && _screens.Customize && _screens.Visit.ShouldOpen(menu))
+        {
+            return;
+        }
+
         if (_clear >= ClearSeconds - 1e-4f && ScreenPoints.TryGetPressPoint(engine, press, out var at))
         {
             Hold(at);

@@ -6,16 +6,18 @@ using Kerf.Platform.Core;
 namespace Kerf.Bot;
 
 /// <summary>
-/// Plays every level of the level table with an <see cref="AutoplayBot"/>, from the player's
-/// current level on, stepping the engine at a fixed 1/60 s as fast as the CPU allows. It
-/// reports one line per level and stops at the first level that is not won within
-/// <see cref="MaxAttempts"/> attempts or within <see cref="LevelTimeLimit"/> seconds of game
-/// time, so a stuck level fails the run instead of hanging it.
+/// Plays levels with an <see cref="AutoplayBot"/>, stepping the engine at a fixed 1/60 s as fast
+/// as the CPU allows: every level of the level table from the player's current level on, or the
+/// level counter values of <see cref="Range"/>. It reports one line per level and stops at the
+/// first level that is not won within <see cref="MaxAttempts"/> attempts or within
+/// <see cref="LevelTimeLimit"/> seconds of game time, so a stuck level fails the run instead of
+/// hanging it. At the end it reports what the run did (<see cref="Summary"/>); an error line in
+/// the log at any time fails the run, named in the last line.
 ///
 /// A level counts as started when its cutting controller appears, as failed when the same level
 /// starts again (a restart), and as won when the player's level counter moves on. Bonus levels
-/// met on the way are played and reported too. The run is over once the table's last row has
-/// been won as an ordinary level.
+/// met on the way are played and reported too. Without a range the run is over once the table's
+/// last row has been won as an ordinary level; with one, once its last level has been won.
 /// </summary>
 public sealed class AutoplayRun : IDisposable
 {
@@ -32,18 +34,33 @@ public sealed class AutoplayRun : IDisposable
     private readonly Action<string>? _report;
     private readonly List<AutoplayLevel> _levels = new();
     private readonly AutoplayBot _bot;
+    private readonly AutoplayTally _tally;
+    private readonly ErrorLineWatch _errors = new();
     private GameController? _seenController;
     private AutoplayLevel? _current;
     private double _idleSince;
     private double _idleSinceUnscaled;
 
     /// <param name="engine">An engine whose start scene has been asked for (usually "Init").</param>
-    /// <param name="report">Receives one line per level and the closing line.</param>
-    public AutoplayRun(Engine engine, Action<string>? report = null)
+    /// <param name="report">Receives one line per level, the closing line and the summary.</param>
+    /// <param name="range">
+    /// The level counter values to play, or null for the rest of the level table. The player's
+    /// counter is set to the first value here, so it must come before the first level is chosen
+    /// (a fresh profile can then start anywhere); the run is over once the last value is won.
+    /// </param>
+    public AutoplayRun(Engine engine, Action<string>? report = null, LevelRange? range = null)
     {
         _engine = engine;
         _report = report;
+        Range = range;
+        if (range is { } levels)
+        {
+            SetStartLevel(levels.First);
+        }
+
         _bot = new AutoplayBot(engine);
+        _tally = new AutoplayTally(engine);
+        engine.Log.AddSink(_errors);
         _idleSince = engine.Clock.Time;
         _idleSinceUnscaled = engine.Clock.UnscaledTime;
     }
@@ -51,6 +68,15 @@ public sealed class AutoplayRun : IDisposable
     public float LevelTimeLimit { get; init; } = DefaultLevelTimeLimit;
 
     public float BetweenLevelsLimit { get; init; } = DefaultBetweenLevelsLimit;
+
+    /// <summary>The level counter values this run plays, or null for the rest of the level table.</summary>
+    public LevelRange? Range { get; }
+
+    /// <summary>What the run did; complete once the run is finished.</summary>
+    public AutoplaySummary Summary => _tally.Summary;
+
+    /// <summary>Error lines the log received during the run.</summary>
+    public int ErrorLines => _errors.Count;
 
     public AutoplayBot Bot => _bot;
 
@@ -87,10 +113,39 @@ public sealed class AutoplayRun : IDisposable
 
         _engine.Step(Frame);
         FramesStepped++;
+        _tally.Observe();
         Observe();
     }
 
-    public void Dispose() => _bot.Dispose();
+    /// <summary>Ends an unfinished run as not won, for the reason given (a frame budget ran out); its summary is reported.</summary>
+    public void Stop(string reason)
+    {
+        if (!Finished)
+        {
+            Fail(reason, null);
+        }
+    }
+
+    public void Dispose()
+    {
+        _bot.Dispose();
+        _tally.Dispose();
+        _engine.Log.RemoveSink(_errors);
+    }
+
+    // The store is the profile's only truth: before the start-up scene has made the profile, the
+    // counter is written under the profile's own key.
+    private void SetStartLevel(int level)
+    {
+        if (DataManager.Instance is { } data)
+        {
+            data.LevelIndex = level;
+        }
+        else
+        {
+            _engine.Settings.SetInt(DataManager.LaserGameKey + "LevelIndex", level);
+        }
+    }
 
     private void Observe()
     {
@@ -169,25 +224,42 @@ public sealed class AutoplayRun : IDisposable
         _idleSinceUnscaled = clock.UnscaledTime;
 
         var rows = data.levelConfigDataList.dataList.Count;
-        if (!level.Bonus && level.TableId >= rows)
+        if (Range is { } range ? level.LevelIndex >= range.Last : !level.Bonus && level.TableId >= rows)
         {
-            Finished = true;
-            Succeeded = true;
             var attempts = _levels.Sum(l => l.Attempts);
             var seconds = _levels.Sum(l => l.Seconds);
-            _report?.Invoke(string.Create(CultureInfo.InvariantCulture, $"autoplay: every level won: {_levels.Count} levels ({rows} in the level table), {attempts} attempts, {seconds:0.0} s of game time"));
+            var what = Range is { } r ? $"levels {r} won" : "every level won";
+            Finish(string.Create(CultureInfo.InvariantCulture, $"autoplay: {what}: {_levels.Count} levels ({rows} in the level table), {attempts} attempts, {seconds:0.0} s of game time"), null, won: true);
         }
     }
 
-    private void Fail(string line, AutoplayLevel? level)
+    private void Fail(string line, AutoplayLevel? level) => Finish(line, level, won: false);
+
+    /// <summary>Ends the run: its closing line, the summary, and the verdict (an error line in the log fails a run that won).</summary>
+    private void Finish(string line, AutoplayLevel? failedAt, bool won)
     {
         Finished = true;
-        Succeeded = false;
-        Failure = line;
         _report?.Invoke(line);
-        if (level != null)
+        if (failedAt != null)
         {
-            _report?.Invoke(string.Create(CultureInfo.InvariantCulture, $"autoplay: failed at level {level.LevelIndex} {level.Scene}"));
+            _report?.Invoke(string.Create(CultureInfo.InvariantCulture, $"autoplay: failed at level {failedAt.LevelIndex} {failedAt.Scene}"));
         }
+
+        foreach (var summaryLine in _tally.Finish(_levels).Lines())
+        {
+            _report?.Invoke(summaryLine);
+        }
+
+        if (!won)
+        {
+            Failure = line;
+        }
+        else if (_errors.Count > 0)
+        {
+            Failure = string.Create(CultureInfo.InvariantCulture, $"autoplay: {_errors.Count} error line{(_errors.Count == 1 ? string.Empty : "s")} in the log; the first: {_errors.First}");
+            _report?.Invoke(Failure);
+        }
+
+        Succeeded = Failure == null;
     }
 }

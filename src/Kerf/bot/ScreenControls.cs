@@ -1,14 +1,14 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
+using Kerf.Services;
 using Kerf.Ui;
 
 namespace Kerf.Bot;
 
 /// <summary>
-/// Picks the control that moves the game on from the screen in front: the decline of a reward
-/// screen (the bot never watches a rewarded video), the prize machine's boxes until its keys
-/// are spent, Next on the win screen, Restart on the fail screen, Play on the home screen.
-/// Screens over other screens come first.
+/// How the bot tells the controls of a screen apart: which are up and usable, which reads as a
+/// decline, which rewarded-video offer shows its ready look, which prize box is still closed.
+/// It only looks; <see cref="ScreenPlayer"/> decides what to tap.
 /// </summary>
 internal static class ScreenControls
 {
@@ -18,51 +18,8 @@ internal static class ScreenControls
     // Words in a control's name that mark it as the way out of a reward screen without a video.
     private static readonly string[] DeclineWords = { "no", "close", "decline", "skip", "later", "continue", "claim" };
 
-    // Words that mark a rewarded-video offer, which the bot leaves alone.
+    // Words that mark a rewarded-video offer, never taken for a decline.
     private static readonly string[] VideoWords = { "video", "ads", "ad", "triple", "double", "watch" };
-
-    /// <summary>
-    /// The control to tap now, or null when no screen waits for one. <paramref name="opened"/>
-    /// holds the prize boxes already tapped on this screen, so each box is opened once.
-    /// </summary>
-    public static SceneObject? Find(Engine engine, UIMainMenu? menu, ISet<SceneObject> opened)
-    {
-        if (menu == null || !menu.SceneObject.IsLive)
-        {
-            return FindHome(engine);
-        }
-
-        // The chest opens over the win screen, the prize machine replaces the HUD; both end by declining.
-        if (Shown(menu.uiProgressChest) is { } chest && Decline(chest, menu.uiProgressChest!.noButton) is { } chestDecline)
-        {
-            return chestDecline;
-        }
-
-        if (Shown(menu.uiPrizeMachine) is { } machine)
-        {
-            // Its decline comes only once the keys are spent, so the boxes are opened first.
-            var prize = menu.uiPrizeMachine!;
-            return Decline(machine, prize.noButton) ?? (prize.unlockCounts > 0 ? Box(machine, opened) : null);
-        }
-
-        // The bonus panel is up all through a bonus level; its decline shows only after the win.
-        if (Shown(menu.uiBonusLevel) is { } bonus && Decline(bonus, menu.uiBonusLevel!.noButton) is { } bonusDecline)
-        {
-            return bonusDecline;
-        }
-
-        if (menu.uiWinButton is { } winButtons && winButtons.ActiveInHierarchy && menu.buttonNext is { } next && Usable(next))
-        {
-            return next.SceneObject;
-        }
-
-        if (menu.uiFail is { } fail && fail.ActiveInHierarchy)
-        {
-            return Named(fail, RestartName) ?? Named(fail, "restart") ?? Named(fail, "retry");
-        }
-
-        return null;
-    }
 
     /// <summary>Whether <paramref name="name"/> reads as a decline control: a decline word, and no video word.</summary>
     public static bool IsDeclineName(string name)
@@ -109,11 +66,12 @@ internal static class ScreenControls
         }
     }
 
-    private static SceneObject? Shown(Component? screen) =>
+    /// <summary>The screen's object when it is up, else null.</summary>
+    public static SceneObject? Shown(Component? screen) =>
         screen is { IsDestroyed: false } && screen.SceneObject.ActiveInHierarchy ? screen.SceneObject : null;
 
     /// <summary>The screen's own decline control when it is up, else a control under it named like one.</summary>
-    private static SceneObject? Decline(SceneObject screen, Button? own)
+    public static SceneObject? Decline(SceneObject screen, Button? own)
     {
         if (own != null)
         {
@@ -131,8 +89,22 @@ internal static class ScreenControls
         return null;
     }
 
+    /// <summary>
+    /// A rewarded-video offer that is up and shows its ready look (the video mark, no loading
+    /// cover): what a player sees before tapping it.
+    /// </summary>
+    public static bool IsVideoReady(Button? offer)
+    {
+        if (offer == null || !Usable(offer) || offer.GetComponent<VideoButton>() is not { } video)
+        {
+            return false;
+        }
+
+        return video.finish is { } finish && finish.ActiveInHierarchy && (video.loading == null || !video.loading.ActiveInHierarchy);
+    }
+
     // A closed box not tapped yet on this showing; a box the machine did not open (no key left) is not tried twice.
-    private static SceneObject? Box(SceneObject machine, ISet<SceneObject> opened)
+    public static SceneObject? Box(SceneObject machine, ISet<SceneObject> opened)
     {
         foreach (var item in machine.GetComponentsInChildren<UIPrizeMachineItem>())
         {
@@ -145,7 +117,7 @@ internal static class ScreenControls
         return null;
     }
 
-    private static SceneObject? Named(SceneObject screen, string name)
+    public static SceneObject? Named(SceneObject screen, string name)
     {
         foreach (var button in screen.GetComponentsInChildren<Button>())
         {
@@ -158,7 +130,7 @@ internal static class ScreenControls
         return null;
     }
 
-    private static SceneObject? FindHome(Engine engine)
+    public static SceneObject? FindHome(Engine engine)
     {
         var home = engine.FindComponent<UIHome>();
         if (home == null || !home.IsActiveAndEnabled)
@@ -169,5 +141,8 @@ internal static class ScreenControls
         return home.SceneObject.FindChild(PlayName) is { } play && play.GetComponent<Button>() is { } button && Usable(button) ? play : Named(home.SceneObject, "play");
     }
 
-    private static bool Usable(Button button) => button.SceneObject.ActiveInHierarchy && button.IsActiveAndEnabled && button.IsInteractable();
+    /// <summary>The control's button is up, enabled and answers taps.</summary>
+    public static bool Usable(Button button) => button.SceneObject.ActiveInHierarchy && button.IsActiveAndEnabled && button.IsInteractable();
+
+    public static bool Usable(SceneObject? control) => control?.GetComponent<Button>() is { } button && Usable(button);
 }

@@ -117,10 +117,11 @@ public sealed class AutoplayBotTests
 
         Assert.Equal(new[] { "ButtonNext", "ButtonNext" }, taps);
         Assert.Equal(new[] { "BotLevel01", "BotLevel02", "BotLevel03" }, run.Levels.Select(l => l.Scene));
-        Assert.Equal(4, lines.Count);
         Assert.Matches(@"^level 1 BotLevel01: won in 1 attempt, \d+\.\d s game time$", lines[0]);
         Assert.Matches(@"^level 3 BotLevel03: won in 1 attempt", lines[2]);
         Assert.StartsWith("autoplay: every level won: 3 levels", lines[3]);
+        Assert.Equal(run.Summary.Lines(), lines.Skip(4));
+        Assert.Equal("autoplay: levels won 3 (0 bonus), attempts 3", lines[4]);
     }
 
     [Fact]
@@ -232,7 +233,8 @@ public sealed class AutoplayBotTests
         Assert.Empty(stage.Contacts);
         Assert.Contains("not won", run.Failure);
         Assert.Contains("stuck", run.Failure);
-        Assert.Equal("autoplay: failed at level 1 BotLevel01", lines[^1]);
+        Assert.Contains("autoplay: failed at level 1 BotLevel01", lines);
+        Assert.Equal("autoplay: levels won 0 (0 bonus), attempts 1", lines[^4]);
         Assert.InRange(run.FramesStepped, 600, 700);
     }
 }

@@ -35,6 +35,109 @@ public sealed class AutoplayHostTests
         }
     }
 
+    [Theory]
+    [InlineData("--levels 1-40", 1, 40, null)]
+    [InlineData("--levels=12-13", 12, 13, null)]
+    [InlineData("--levels 5", 5, 5, null)]
+    [InlineData("--levels 40-1", 0, 0, "--levels expects FIRST-LAST with FIRST not above LAST, not '40-1'")]
+    [InlineData("--levels 0-3", 0, 0, "--levels expects FIRST-LAST, two whole numbers from 1 to 1000000")]
+    [InlineData("--levels -3", 0, 0, "--levels expects FIRST-LAST")]
+    [InlineData("--levels 1-x", 0, 0, "--levels expects FIRST-LAST")]
+    [InlineData("--levels 1-2000000", 0, 0, "--levels expects FIRST-LAST")]
+    [InlineData("--levels", 0, 0, "--levels needs a value")]
+    public void The_levels_option_reads_a_range_of_the_level_counter(string option, int first, int last, string? error)
+    {
+        var result = CommandLine.Parse(("--headless --autoplay " + option).Split(' '));
+
+        if (error == null)
+        {
+            Assert.Null(result.Error);
+            Assert.Equal(new Kerf.Bot.LevelRange(first, last), result.Options!.Levels);
+        }
+        else
+        {
+            Assert.StartsWith(error, result.Error);
+        }
+    }
+
+    [Fact]
+    public void The_levels_option_needs_a_headless_autoplay_run_which_keeps_its_ads_on()
+    {
+        Assert.Equal("--levels needs --headless --autoplay", CommandLine.Parse(new[] { "--autoplay", "--levels", "1-3" }).Error);
+        Assert.Equal("--levels needs --headless --autoplay", CommandLine.Parse(new[] { "--headless", "--levels", "1-3" }).Error);
+        Assert.Null(CommandLine.Parse(new[] { "--headless", "--autoplay" }).Options!.Levels);
+        Assert.Contains("--levels A-B", CommandLine.Usage);
+
+        // Ads switched off by the environment stay off for a player, not for the headless bot; "--no-ads" still wins.
+        Environment.SetEnvironmentVariable(Kerf.Platform.Services.ServiceSettings.NoAdsVariable, "1");
+        try
+        {
+            Assert.True(AdsOf(new HostOptions { Headless = true, Autoplay = true }));
+            Assert.False(AdsOf(new HostOptions { Headless = true, Autoplay = true, NoAds = true }));
+            Assert.False(AdsOf(new HostOptions { Headless = true }));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(Kerf.Platform.Services.ServiceSettings.NoAdsVariable, null);
+        }
+    }
+
+    private static bool AdsOf(HostOptions options)
+    {
+        var engine = GameSetup.CreateEngine(options, new Log());
+        return engine.Services.Ads is Kerf.Platform.Services.HouseAdSimulator { Enabled: true };
+    }
+
+    [Fact]
+    public void A_range_run_sets_the_start_level_first_and_ends_with_the_last_level_of_the_range()
+    {
+        // Before the start-up scene the counter goes straight into the profile's store.
+        var store = new MemorySettingsStore();
+        using (new Kerf.Bot.AutoplayRun(new Engine(new EngineOptions { Seed = 1, Settings = store }), range: new Kerf.Bot.LevelRange(5, 6)))
+        {
+            Assert.Equal(5, store.GetInt(Kerf.Data.DataManager.LaserGameKey + "LevelIndex", 1));
+        }
+
+        using var stage = new BotStage(levels: 9);
+        var output = new StringWriter();
+        var run = new Kerf.Bot.AutoplayRun(stage.Engine, output.WriteLine, new Kerf.Bot.LevelRange(6, 8));
+        using (run)
+        {
+            stage.Start();
+            Assert.True(run.RunToEnd(), run.Failure);
+        }
+
+        Assert.Equal(new[] { 6, 7, 8 }, run.Levels.Select(l => l.LevelIndex));
+        Assert.True(run.Levels[1].Bonus);
+        Assert.Equal(7, run.Levels[2].TableId);
+        Assert.Contains("autoplay: levels 6-8 won: 3 levels (9 in the level table), 3 attempts", output.ToString());
+        Assert.Contains("autoplay: levels won 3 (1 bonus), attempts 3", output.ToString());
+        Assert.Equal(9, stage.Data.LevelIndex);
+    }
+
+    [Fact]
+    public void An_error_line_in_the_log_fails_a_run_that_won_every_level_naming_the_first()
+    {
+        using var stage = new BotStage(levels: 2);
+        stage.Obstacles = (id, scene) => scene.Add("Noisy").AddComponent<LogsAnError>().message = "trouble in level " + id;
+        stage.Start();
+        var output = new StringWriter();
+
+        var code = HeadlessRunner.RunAutoplay(stage.Engine, new HostOptions { Headless = true, Autoplay = true }, output);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(1, code);
+        Assert.StartsWith("autoplay: every level won", lines[2]);
+        Assert.Equal("autoplay: 2 error lines in the log; the first: trouble in level 1", lines[^2]);
+    }
+
+    private sealed class LogsAnError : Component
+    {
+        public string message = string.Empty;
+
+        protected internal override void Start() => Engine.Log.Error(message);
+    }
+
     [Fact]
     public void A_headless_run_prints_a_line_per_level_then_the_time_and_exits_0()
     {
@@ -46,11 +149,13 @@ public sealed class AutoplayHostTests
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(0, code);
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(8, lines.Length);
         Assert.StartsWith("level 1 BotLevel01: won in 1 attempt, ", lines[0]);
         Assert.StartsWith("level 2 BotLevel02: won in 1 attempt, ", lines[1]);
         Assert.StartsWith("autoplay: every level won", lines[2]);
-        Assert.Matches(@"^autoplay: \d+ frames \(\d+\.\d s of game time\) in \d+\.\d s of wall time", lines[3]);
+        Assert.Equal("autoplay: levels won 2 (0 bonus), attempts 2", lines[3]);
+        Assert.StartsWith("autoplay: diamonds earned 0, spent 0, held 0", lines[4]);
+        Assert.Matches(@"^autoplay: \d+ frames \(\d+\.\d s of game time\) in \d+\.\d s of wall time", lines[7]);
     }
 
     [Fact]

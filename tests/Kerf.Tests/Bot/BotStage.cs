@@ -8,6 +8,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
+using Kerf.Platform.Services;
 using Kerf.Platform.Store;
 using Kerf.Platform.Tween;
 using Kerf.Play;
@@ -21,6 +22,11 @@ namespace Kerf.Tests.Bot;
 /// beam, a camera looking down, and a model of square pieces in the ground plane. Square i of a
 /// level has its corner at (3i, 0, 0); its path runs (0,0,0) → (s,0,0) → (s,0,s) → (0,0,s) → back,
 /// at 2 units per second. Obstacles are added per level by <see cref="Obstacles"/>.
+///
+/// The profile has <c>guns</c> guns (the first owned from the start) with the price steps 200,
+/// 400, 600…, and <c>skins</c> materials (the first owned from the start, standing for the
+/// level's own). With <c>ads</c> the house-ad simulator runs, its first videos ready after
+/// <c>adLoadSeconds</c> (half a second unless given). Every log line is kept in <see cref="Log"/>.
 /// </summary>
 internal sealed class BotStage : IDisposable
 {
@@ -28,24 +34,42 @@ internal sealed class BotStage : IDisposable
 
     private readonly List<string> _contacts = new();
 
-    public BotStage(int levels = 1, float[]? sides = null, int levelIndex = 1)
+    public BotStage(int levels = 1, float[]? sides = null, int levelIndex = 1, int guns = 1, int skins = 0, bool ads = false, float adLoadSeconds = 0.5f)
     {
         Sides = sides ?? new[] { 1f };
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Settings = Store, ScreenWidth = 540, ScreenHeight = 960 });
+        var log = new Log();
+        log.AddSink(Log);
+        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log, Settings = Store, ScreenWidth = 540, ScreenHeight = 960 });
         PlayAssets.Register(Engine.Assets);
         Engine.Scenes.Register("Empty", _ => { });
+        if (ads)
+        {
+            Ads = new HouseAdSimulator(Engine) { FirstLoadSeconds = adLoadSeconds };
+            Engine.Services.Ads = Ads;
+            Ads.StartIntegration();
+        }
 
         Services = Engine.CreateObject("Services");
         Engine.DontDestroyOnLoad(Services);
         Data = Services.AddComponent<DataManager>();
         Data.tiremarkTemplate = LineTemplates.CreateTireMark();
-        Data.laserDataList.dataList.Add(new LaserData
+        PlayAssets.FillProfile(Data, Engine.Assets);
+        for (var id = 1; id <= guns; id++)
         {
-            id = 1,
-            unLockType = 0,
-            gunTemplate = Engine.Assets.Get<SceneObject>("laser_gun_01"),
-            line = Engine.Assets.Get<SceneObject>("laser_beam_01"),
-        });
+            Data.laserDataList.dataList.Add(new LaserData
+            {
+                id = id,
+                unLockType = id == 1 ? 0 : 1,
+                gunTemplate = Engine.Assets.Get<SceneObject>(GunStyles.GunName(id)),
+                line = Engine.Assets.Get<SceneObject>(GunStyles.BeamName(id)),
+            });
+            Data.laserUnlockDataList.dataList.Add(new LaserUnlockData { id = id, cost = 200 * id });
+        }
+
+        for (var id = 1; id <= skins; id++)
+        {
+            Data.materialDataList.dataList.Add(new MaterialData { id = id, unLockType = id == 1 ? 0 : 1, material = id == 1 ? null : new Material("skin " + id) });
+        }
         for (var i = 1; i <= levels; i++)
         {
             var name = LevelName(i);
@@ -60,6 +84,11 @@ internal sealed class BotStage : IDisposable
     }
 
     public MemorySettingsStore Store { get; } = new();
+
+    public CaptureLogSink Log { get; } = new();
+
+    /// <summary>The running house-ad simulator, when the stage has ads.</summary>
+    public HouseAdSimulator? Ads { get; }
 
     public Engine Engine { get; }
 

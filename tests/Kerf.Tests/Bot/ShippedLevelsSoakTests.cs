@@ -1,11 +1,16 @@
 using Kerf.Bot;
 using Kerf.Data;
+using Kerf.Platform.Services;
 using Kerf.Play;
 using Kerf.Tests.Level.Format;
 
 namespace Kerf.Tests.Bot;
 
-/// <summary>The soak: the bot plays the shipped game from a fresh profile through every row of the level table.</summary>
+/// <summary>
+/// The soak: the bot plays the shipped game from a fresh profile through every row of the level
+/// table, with the simulated ads on, so it also watches the bonus tripling and the prize
+/// machine's extra keys and spends the prize diamonds on a gun.
+/// </summary>
 [Collection("Game")]
 public sealed class ShippedLevelsSoakTests
 {
@@ -19,6 +24,8 @@ public sealed class ShippedLevelsSoakTests
         LaserContact.ObstacleTouched += Touched;
         try
         {
+            var ads = new HouseAdSimulator(world.Engine);
+            world.Engine.Services.Ads = ads;
             using var run = new AutoplayRun(world.Engine, lines.Add);
             world.Load("Init");
 
@@ -28,10 +35,19 @@ public sealed class ShippedLevelsSoakTests
             Assert.True(rows >= 12, $"{rows} rows in the level table");
             Assert.Equal(Enumerable.Range(1, rows), run.Levels.Where(l => !l.Bonus).Select(l => l.TableId));
             Assert.All(run.Levels, l => Assert.InRange(l.Attempts, 1, AutoplayRun.MaxAttempts));
-            Assert.Equal(run.Levels.Count + 1, lines.Count);
+            Assert.Equal(run.Levels.Count + 1 + run.Summary.Lines().Count, lines.Count);
             // The obstacle levels make the careful player wait somewhere; a careless one would touch.
             Assert.Contains(run.Levels, l => l.Waits > 0);
             Assert.Equal(0, contacts);
+
+            // The bonus level at 7 and the prize machine after the twelfth win, both with their videos.
+            var summary = run.Summary;
+            Assert.Equal(0, run.ErrorLines);
+            Assert.Equal(1, summary.BonusRewardsTripled);
+            Assert.Equal((1, 6), (summary.PrizeMachinesShown, summary.BoxesOpened));
+            Assert.True(summary.VideosWatched >= 2, string.Join("\n", lines));
+            Assert.True(summary.GunsBought >= 1, string.Join("\n", lines));
+            Assert.Equal(summary.DiamondsEarned - summary.DiamondsSpent, summary.DiamondsHeld);
         }
         finally
         {
