@@ -29,7 +29,7 @@ public static class GameSetup
         return new FileSettingsStore(file, log);
     }
 
-    public static Engine CreateEngine(HostOptions options, Log log)
+    public static Engine CreateEngine(HostOptions options, Log log, Func<string, string?>? environment = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -40,7 +40,7 @@ public static class GameSetup
             ScreenHeight = options.Height,
         });
         engine.Audio.Muted = options.Mute;
-        var ads = DesktopServiceSetup.Install(engine, options.NoAds ? [ServiceSettings.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"));
+        var ads = DesktopServiceSetup.Install(engine, options.NoAds ? [ServiceSettings.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"), environment: environment);
         if (options.Headless && options.Autoplay && !options.NoAds && !ads.Enabled)
         {
             // The headless bot proves the reward screens through their videos; only "--no-ads" keeps them off.

@@ -69,22 +69,15 @@ public sealed class AutoplayHostTests
         Assert.Contains("--levels A-B", CommandLine.Usage);
 
         // Ads switched off by the environment stay off for a player, not for the headless bot; "--no-ads" still wins.
-        Environment.SetEnvironmentVariable(Kerf.Platform.Services.ServiceSettings.NoAdsVariable, "1");
-        try
-        {
-            Assert.True(AdsOf(new HostOptions { Headless = true, Autoplay = true }));
-            Assert.False(AdsOf(new HostOptions { Headless = true, Autoplay = true, NoAds = true }));
-            Assert.False(AdsOf(new HostOptions { Headless = true }));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(Kerf.Platform.Services.ServiceSettings.NoAdsVariable, null);
-        }
+        Assert.True(AdsOf(new HostOptions { Headless = true, Autoplay = true }));
+        Assert.False(AdsOf(new HostOptions { Headless = true, Autoplay = true, NoAds = true }));
+        Assert.False(AdsOf(new HostOptions { Headless = true }));
     }
 
     private static bool AdsOf(HostOptions options)
     {
-        var engine = GameSetup.CreateEngine(options, new Log());
+        // The environment switches the ads off (as KERF_NO_ADS=1 would), without touching the process's own.
+        var engine = GameSetup.CreateEngine(options, new Log(), name => name == Kerf.Platform.Services.ServiceSettings.NoAdsVariable ? "1" : Environment.GetEnvironmentVariable(name));
         return engine.Services.Ads is Kerf.Platform.Services.HouseAdSimulator { Enabled: true };
     }
 
