@@ -177,4 +177,27 @@ public sealed class DynamicMesh : Component
             list.Capacity = capacity;
         }
     }
+
+    /// <summary>
+    /// The pool rotation both line builders share: the mesh at <paramref name="currentPoolID"/>
+    /// (back to the first after the last), emptied and shown; null when the pool is empty.
+    /// </summary>
+    internal static DynamicMesh? TakeNext(List<DynamicMesh> pool, ref int currentPoolID)
+    {
+        if (pool.Count == 0)
+        {
+            return null;
+        }
+
+        if (currentPoolID >= pool.Count || currentPoolID < 0)
+        {
+            currentPoolID = 0;
+        }
+
+        var next = pool[currentPoolID];
+        currentPoolID = (currentPoolID + 1) % pool.Count;
+        next.Clear();
+        next.SceneObject.SetActive(true);
+        return next;
+    }
 }

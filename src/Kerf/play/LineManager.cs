@@ -102,29 +102,7 @@ public sealed class LineManager : Component
     }
 
     /// <summary>Takes the next pool mesh (round the pool), empties it and shows it; null when the pool is empty.</summary>
-    public DynamicMesh? GetNextMesh()
-    {
-        if (meshPool.Count == 0)
-        {
-            return null;
-        }
-
-        if (currentPoolID >= meshPool.Count || currentPoolID < 0)
-        {
-            currentPoolID = 0;
-        }
-
-        var next = meshPool[currentPoolID];
-        currentPoolID++;
-        if (currentPoolID >= meshPool.Count)
-        {
-            currentPoolID = 0;
-        }
-
-        next.Clear();
-        next.SceneObject.SetActive(true);
-        return next;
-    }
+    public DynamicMesh? GetNextMesh() => DynamicMesh.TakeNext(meshPool, ref currentPoolID);
 
     /// <summary>Sets the sideways vector for the pair about to be added at <paramref name="list"/>[<paramref name="index"/>]; the path is closed, so the last point looks back at the first.</summary>
     public void BeforeAddLine(int index, List<Vector3> list)

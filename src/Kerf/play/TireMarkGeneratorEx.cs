@@ -86,29 +86,7 @@ public sealed class TireMarkGeneratorEx : Component
     }
 
     /// <summary>Takes the next pool mesh (round the pool), empties it and shows it; null when the pool is empty.</summary>
-    public DynamicMesh? GetNextMesh()
-    {
-        if (meshPool.Count == 0)
-        {
-            return null;
-        }
-
-        if (currentPoolID >= meshPool.Count || currentPoolID < 0)
-        {
-            currentPoolID = 0;
-        }
-
-        var next = meshPool[currentPoolID];
-        currentPoolID++;
-        if (currentPoolID >= meshPool.Count)
-        {
-            currentPoolID = 0;
-        }
-
-        next.Clear();
-        next.SceneObject.SetActive(true);
-        return next;
-    }
+    public DynamicMesh? GetNextMesh() => DynamicMesh.TakeNext(meshPool, ref currentPoolID);
 
     public void SetAlpha(float a) => alpha = a;
 
