@@ -1,9 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
-using Kerf.Play;
-using Kerf.Ui.Layout;
 
 namespace Kerf.Level.Content;
 
@@ -48,7 +44,7 @@ public static class GameMaterials
         ("skin_lava", "#E2561F"), ("skin_ice", "#BFE7F4"), ("skin_galaxy", "#43307A"),
     };
 
-    /// <summary>Registers every material (and the table's icons that nothing else has painted) once per registry.</summary>
+    /// <summary>Registers every material once per registry (the tables' icons are the icon studio's).</summary>
     public static void Register(AssetRegistry assets)
     {
         if (assets.TryGet<Material>(Trigger, out _))
@@ -81,8 +77,6 @@ public static class GameMaterials
         assets.Register(Rail, new Material(Rail, ShaderNames.Transparent) { Color = new Color(0.1f, 0.05f, 0.05f, 0.35f), RenderQueue = 3000 });
         assets.Register(Bonus, Surface(Bonus, Color.FromHex("#F6D36B")));
         assets.Register(BonusGround, new Material(BonusGround, ShaderNames.Lit) { Color = Color.FromHex("#5B3E8C") });
-
-        RegisterIcons(assets);
     }
 
     /// <summary>A surface the laser can burn: the charred rim glows orange nearest the cut.</summary>
@@ -92,56 +86,5 @@ public static class GameMaterials
         material.SetColor("_EdgeColor", new Color(1f, 0.5f, 0.15f, 1f));
         material.SetFloat("_EdgeWidth", 0.3f);
         return material;
-    }
-
-    // The economy screens may bring icons of their own; the tables only need a texture behind each name.
-    private static void RegisterIcons(AssetRegistry assets)
-    {
-        for (var i = 0; i < Skins.Count; i++)
-        {
-            // Row 1 of the material table is the level's own look; the skins start at row 2.
-            var name = "skin_icon_" + (i + 2).ToString("00", CultureInfo.InvariantCulture);
-            RegisterIcon(assets, name, () => Swatch(name, Color.FromHex(Skins[i].Hex), Color.FromHex(Skins[i].Hex)));
-        }
-
-        RegisterIcon(assets, "skin_icon_01", () => Swatch("skin_icon_01", Color.FromHex(Models[0].Hex), Color.FromHex(Models[3].Hex)));
-        foreach (var style in GunStyles.All)
-        {
-            var name = "laser_icon_" + style.Id.ToString("00", CultureInfo.InvariantCulture);
-            RegisterIcon(assets, name, () => GunBadge(name, style.Body, style.Glow));
-        }
-    }
-
-    private static void RegisterIcon(AssetRegistry assets, string name, Func<Texture2D> paint)
-    {
-        if (!assets.TryGet<Texture>(name, out _))
-        {
-            assets.Register<Texture>(name, paint());
-        }
-    }
-
-    // A round swatch of the surface, lit from the upper left.
-    private static Texture2D Swatch(string name, Color colour, Color lower)
-    {
-        var painter = new IconPainter(name, 96);
-        var centre = new Vector2(0.5f, 0.5f);
-        painter.Circle(Color.FromHex("#1B2440"), centre, 0.47f);
-        painter.Circle(lower, centre, 0.42f);
-        painter.Circle(colour, new Vector2(0.47f, 0.53f), 0.37f);
-        painter.Circle(Color.White.WithAlpha(0.45f), new Vector2(0.36f, 0.66f), 0.11f);
-        return painter.Texture;
-    }
-
-    // The gun's body colour with its beam across it.
-    private static Texture2D GunBadge(string name, Color body, Color glow)
-    {
-        var painter = new IconPainter(name, 96);
-        var centre = new Vector2(0.5f, 0.5f);
-        painter.Circle(Color.FromHex("#1B2440"), centre, 0.47f);
-        painter.Circle(body, centre, 0.4f);
-        painter.RoundRect(Color.FromHex("#1B2440"), new Vector2(0.3f, 0.52f), new Vector2(0.4f, 0.16f), 0.05f);
-        painter.Polygon(glow, new Vector2(0.47f, 0.52f), new Vector2(0.53f, 0.52f), new Vector2(0.56f, 0.14f), new Vector2(0.44f, 0.14f));
-        painter.Circle(Color.White.WithAlpha(0.8f), new Vector2(0.5f, 0.18f), 0.05f);
-        return painter.Texture;
     }
 }
