@@ -8,7 +8,8 @@ public sealed class SceneContent
 {
     private readonly List<SceneObject> _roots = new();
 
-    internal SceneContent(Engine engine, string name)
+    /// <summary>Made by the scene manager for a load; made directly, it shows what a builder would add without bringing any of it to life.</summary>
+    public SceneContent(Engine engine, string name)
     {
         Engine = engine;
         Name = name;
