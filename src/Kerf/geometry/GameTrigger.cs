@@ -198,7 +198,7 @@ public sealed class GameTrigger : Component
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // A segment is nothing without its mesh; make sure there is a holder for one.
         if (GetComponent<MeshFilter>() == null)

@@ -83,5 +83,5 @@ public sealed class MeshVertexLineRenderer : Component
         line.SetPositions(vertices);
     }
 
-    protected internal override void Start() => AddLine();
+    protected override void Start() => AddLine();
 }

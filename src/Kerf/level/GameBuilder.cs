@@ -129,7 +129,7 @@ public sealed class GameBuilder : Component
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DataManager.OnRefreshMaterial += OnRefreshMaterial;
         if (Singleton.Instance == null)
@@ -142,7 +142,7 @@ public sealed class GameBuilder : Component
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gameController = AddComponent<GameController>();
         ScanModel();
@@ -168,7 +168,7 @@ public sealed class GameBuilder : Component
         }
     }
 
-    protected internal override void OnDestroy() => DataManager.OnRefreshMaterial -= OnRefreshMaterial;
+    protected override void OnDestroy() => DataManager.OnRefreshMaterial -= OnRefreshMaterial;
 
     private void ScanModel()
     {

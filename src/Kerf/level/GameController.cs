@@ -153,7 +153,7 @@ public sealed partial class GameController : Component
         LineManager.Instance?.screenPainter?.StampAt(new Vector2(screen.X, screen.Y));
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         _stepAlongPath = StepAlongPath;
@@ -171,7 +171,7 @@ public sealed partial class GameController : Component
         SDKManager.Instance?.ReportLevelState(LevelIndex, GameState.Start);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SDKIronSourceManager.Instance?.OnCheckAdsBanner();
         LineManager.Instance?.InitLine();
@@ -185,7 +185,7 @@ public sealed partial class GameController : Component
         DrawFullLine();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (isRunning && player != null)
         {
@@ -193,7 +193,7 @@ public sealed partial class GameController : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this)
         {

@@ -62,9 +62,9 @@ public sealed class PlayManager : Component
     {
     }
 
-    protected internal override void Awake() => _instance = this;
+    protected override void Awake() => _instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Engine.Scenes.ActiveSceneName == InitScene)
         {
@@ -72,7 +72,7 @@ public sealed class PlayManager : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this)
         {

@@ -58,5 +58,5 @@ public sealed class BarrierClocksTrigger : BarrierTrigger
         PlaySwing();
     }
 
-    protected internal override void Start() => PlaySwing();
+    protected override void Start() => PlaySwing();
 }

@@ -23,7 +23,7 @@ public sealed class DiamondShimmer : Component
     private Material? _material;
     private Color _baseColor;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // The spawner copies the diamond look onto this renderer's own material before the first frame.
         _material = GetComponentInChildren<MeshRenderer>()?.Material;
@@ -33,7 +33,7 @@ public sealed class DiamondShimmer : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_material == null || period <= 0f)
         {

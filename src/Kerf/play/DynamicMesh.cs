@@ -146,7 +146,7 @@ public sealed class DynamicMesh : Component
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         mf = GetComponent<MeshFilter>();
         mesh = new Mesh(SceneObject.Name + " line") { IsDynamic = true };
@@ -161,7 +161,7 @@ public sealed class DynamicMesh : Component
         }
     }
 
-    protected internal override void LateUpdate() => Publish();
+    protected override void LateUpdate() => Publish();
 
     // Two pairs on one spot have no direction; a zero vector folds the pair instead of filling it with NaN.
     private static Vector3 SafeNormalize(Vector3 v)

@@ -9,7 +9,7 @@ public sealed class EffectSound : Component
 
     public float volume = 1f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!string.IsNullOrEmpty(sound))
         {

@@ -87,7 +87,7 @@ public sealed class LaserBeam : Component
         StopHum();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _length = maxLength;
         if (line != null && line.PositionCount != 2)
@@ -97,7 +97,7 @@ public sealed class LaserBeam : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!_stopped && !string.IsNullOrEmpty(humSound))
         {
@@ -105,9 +105,9 @@ public sealed class LaserBeam : Component
         }
     }
 
-    protected internal override void OnDisable() => StopHum();
+    protected override void OnDisable() => StopHum();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_stopped)
         {

@@ -130,11 +130,11 @@ public sealed class LaserController : Component
         obj.Transform.LocalRotation = Quaternion.Slerp(obj.Transform.Rotation, rotation, 1f);
     }
 
-    protected internal override void Awake() => DataManager.OnRefreshLaser += OnGetLaser;
+    protected override void Awake() => DataManager.OnRefreshLaser += OnGetLaser;
 
-    protected internal override void Start() => OnGetLaser();
+    protected override void Start() => OnGetLaser();
 
-    protected internal override void OnDestroy() => DataManager.OnRefreshLaser -= OnGetLaser;
+    protected override void OnDestroy() => DataManager.OnRefreshLaser -= OnGetLaser;
 
     private LaserData? FindCurrentLaserData()
     {

@@ -205,9 +205,9 @@ public sealed class LineManager : Component
         dynamicMesh.colorsDirty = true;
     }
 
-    protected internal override void Awake() => _instance = this;
+    protected override void Awake() => _instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this)
         {

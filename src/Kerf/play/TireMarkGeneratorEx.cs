@@ -209,13 +209,13 @@ public sealed class TireMarkGeneratorEx : Component
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Transform.Position = Vector3.Zero;
         InitPool();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!tireMarksActive)
         {
@@ -234,7 +234,7 @@ public sealed class TireMarkGeneratorEx : Component
         UpdateTireMarkMesh();
     }
 
-    protected internal override void OnDestroy() => ClearTiremarks();
+    protected override void OnDestroy() => ClearTiremarks();
 
     private void ReportNoFollow()
     {

@@ -42,7 +42,7 @@ public sealed class AfManager : Component
     public void onAppOpenAttributionFailure(string error) =>
         Engine.Log.Info("AppsFlyerTrackerCallbacks:: got onAppOpenAttributionFailure error = " + error);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var app = Engine.App;
         app.RunInBackground = true;
@@ -57,7 +57,7 @@ public sealed class AfManager : Component
         attribution.LoadConversionData(CallbackObjectName);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Engine.Input.GetKeyDown(Key.Escape))
         {

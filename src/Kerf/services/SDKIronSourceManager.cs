@@ -100,14 +100,14 @@ public sealed class SDKIronSourceManager : Component
 
     public void BannerOnAdLeavingApplication() => Engine.Log.Info("CP:BannerOnAdLeavingApplication");
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Engine.Log.Info("Init IS sdk");
         Ads.StartIntegration();
         _instance = this;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Engine.Log.Info("Init Start");
 
@@ -132,7 +132,7 @@ public sealed class SDKIronSourceManager : Component
     }
 
     // Only the published instance empties the slot.
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this)
         {

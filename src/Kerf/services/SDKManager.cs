@@ -47,7 +47,7 @@ public sealed class SDKManager : Component
 
     public void ReportAdsBanner() => Engine.Services.Events.TrackEvent("ads_banner", new Dictionary<string, string>());
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance == null)
         {
@@ -60,7 +60,7 @@ public sealed class SDKManager : Component
     }
 
     // Only the published instance empties the slot; a stray copy going away leaves the live one reachable.
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

@@ -65,7 +65,7 @@ public sealed class VideoButton : Component
         Ads.ShowRewardedVideo(0, 0, 0, 0);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         button = GetComponent<Button>();
         if (button == null)
@@ -78,7 +78,7 @@ public sealed class VideoButton : Component
         button.OnClick.AddListener(OnClickButton);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _subscribed = Ads;
         _subscribed.RewardedVideoLoaded += CheckVideoAvailable;
@@ -86,14 +86,14 @@ public sealed class VideoButton : Component
         SDKManager.Instance?.ReportAdsVideo(entrance, AdsVedioEntranceAction.EntranceAction_Show);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         StopPolling();
         _polling = StartRoutine(Poll());
     }
 
     // A later showing does not poll again; the loaded notification still brings checks.
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_subscribed != null)
         {
@@ -105,7 +105,7 @@ public sealed class VideoButton : Component
         StopPolling();
     }
 
-    protected internal override void OnDestroy() => button?.OnClick.RemoveListener(OnClickButton);
+    protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClickButton);
 
     private IEnumerator Poll()
     {

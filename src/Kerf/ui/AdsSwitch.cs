@@ -24,7 +24,7 @@ public sealed class AdsSwitch : Component
     }
 
     // The simulator may be installed or switched by settings after this screen was built.
-    protected internal override void Update() => Refresh();
+    protected override void Update() => Refresh();
 
     private void Refresh()
     {

@@ -16,7 +16,7 @@ public sealed class PressSink : Component
     private Vector2 _rest;
     private bool _sunk;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _control = GetComponent<Selectable>();
         if (face != null)
@@ -25,7 +25,7 @@ public sealed class PressSink : Component
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var sunk = _control != null && _control.IsPressed;
         if (face == null || sunk == _sunk)

@@ -15,7 +15,7 @@ public sealed class SoundSwitch : Component
         Refresh();
     }
 
-    protected internal override void Start() => Refresh();
+    protected override void Start() => Refresh();
 
     private void Refresh()
     {

@@ -190,7 +190,7 @@ public sealed class UIBonusLevel : Component
         PlayManager.Instance?.CheckToNext();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _ads = Engine.Services.Ads;
         _ads.RewardedVideoClosed += OrvellIronSourceRewardVideoOnAdRewarded;
@@ -198,7 +198,7 @@ public sealed class UIBonusLevel : Component
         SetDefault();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_diamondAnimation)
         {
@@ -215,7 +215,7 @@ public sealed class UIBonusLevel : Component
         WriteCount(_showDiamond);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopRoutine(_waitTime);
         StopRoutine(_playReward);

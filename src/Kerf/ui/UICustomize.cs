@@ -227,7 +227,7 @@ public sealed class UICustomize : Component
         UIMainMenu.Instance?.OnClickCloseCustomize();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         UITopBar.Instance?.Show();
         if (_currentIndex != 0)
@@ -237,7 +237,7 @@ public sealed class UICustomize : Component
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_lotteryRunning)
         {

@@ -137,7 +137,7 @@ public sealed class UICustomizePage : Component
 
     public static string ItemName(int index) => ItemNamePrefix + index.ToString("00", CultureInfo.InvariantCulture);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Refresh();
         _refresh ??= Refresh;
@@ -145,7 +145,7 @@ public sealed class UICustomizePage : Component
         DataManager.OnRefreshMaterial += _refresh;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         DataManager.OnRefreshLaser -= _refresh;
         DataManager.OnRefreshMaterial -= _refresh;

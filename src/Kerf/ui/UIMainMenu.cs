@@ -260,14 +260,14 @@ public sealed partial class UIMainMenu : Component
         UIScreens.CheckCurrencyFly(null, 100);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         DataManager.OnCurrencyChange += RefreshDecorate;
     }
 
     /// <summary>The first frame of the level's HUD.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         if (IsBonusLevel)
         {
@@ -293,7 +293,7 @@ public sealed partial class UIMainMenu : Component
         OpenReadyTips();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         DataManager.OnCurrencyChange -= RefreshDecorate;
         if (_instance == this)

@@ -176,7 +176,7 @@ public sealed class UIPrizeMachine : Component
         UIMainMenu.Instance?.OnClickClosePrizeMachine();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SetDefault();
         RefreshState();
@@ -185,7 +185,7 @@ public sealed class UIPrizeMachine : Component
         _subscribed.RewardedVideoClosed += OrvellIronSourceRewardVideoOnAdRewarded;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         UITopBar.Instance?.Hide();
         StopAllRoutines();

@@ -72,9 +72,9 @@ public sealed class UIPrizeMachineItem : Component
     {
     }
 
-    protected internal override void Awake() => _uiPrizeMachine = GetComponentInParent<UIPrizeMachine>();
+    protected override void Awake() => _uiPrizeMachine = GetComponentInParent<UIPrizeMachine>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _hadOpen = false;
         _lock = true;

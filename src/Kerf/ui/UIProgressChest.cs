@@ -121,7 +121,7 @@ public sealed class UIProgressChest : Component
         OnClickCloseBuuton();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var data = DataManager.Instance;
         if (data == null)
@@ -139,7 +139,7 @@ public sealed class UIProgressChest : Component
         _subscribed.RewardedVideoClosed += OrvellIronSourceRewardVideoOnAdRewarded;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopAllRoutines();
         _waitTime = null;

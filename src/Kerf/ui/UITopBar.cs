@@ -48,15 +48,15 @@ public sealed class UITopBar : Component
         diamondText.Value = data.GetShowGoldText(amount, 0, 4);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         DataManager.OnCurrencyChange += UpdateAmount;
     }
 
-    protected internal override void OnEnable() => UpdateAmount();
+    protected override void OnEnable() => UpdateAmount();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         DataManager.OnCurrencyChange -= UpdateAmount;
         if (_instance == this)

@@ -175,9 +175,9 @@ public sealed partial class DataManager : Component
         OnRefreshMaterial?.Invoke();
     }
 
-    protected internal override void Awake() => _instance = this;
+    protected override void Awake() => _instance = this;
 
-    protected internal override void OnDestroy() => _instance = null;
+    protected override void OnDestroy() => _instance = null;
 
     private ISettingsStore Store => Engine.Settings;
 

@@ -11,7 +11,7 @@ public sealed class Singleton : Component
 {
     public static Singleton? Instance;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance == null)
         {
@@ -23,5 +23,5 @@ public sealed class Singleton : Component
     }
 
     // Whichever instance is destroyed empties the slot, a duplicate's included.
-    protected internal override void OnDestroy() => Instance = null;
+    protected override void OnDestroy() => Instance = null;
 }

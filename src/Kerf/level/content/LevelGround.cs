@@ -13,7 +13,7 @@ public sealed class LevelGround : Component
     /// <summary>The level file's ground look.</summary>
     public Material? fallback;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var renderer = GetComponent<MeshRenderer>();
         if (renderer != null)

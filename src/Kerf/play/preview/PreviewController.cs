@@ -222,7 +222,7 @@ public sealed class PreviewController : Component
         screenPainter.StampAt(new Vector2(screen.X, screen.Y));
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         Engine.DontDestroyOnLoad(SceneObject);
@@ -232,7 +232,7 @@ public sealed class PreviewController : Component
         DataManager.OnRefreshMaterial += _playTweenPath;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (isRunning && player != null)
         {
@@ -240,7 +240,7 @@ public sealed class PreviewController : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this)
         {

@@ -171,7 +171,7 @@ public sealed class PreviewTrigger : Component
         _trailActive = false;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // The piece is nothing without its mesh; make sure there is a holder for one.
         if (GetComponent<MeshFilter>() == null)

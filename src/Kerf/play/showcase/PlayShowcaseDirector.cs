@@ -15,7 +15,7 @@ public sealed class PlayShowcaseDirector : Component
 
     public float finishDelay = 0.8f;
 
-    protected internal override void Start() => StartRoutine(Run());
+    protected override void Start() => StartRoutine(Run());
 
     private IEnumerator Run()
     {

@@ -166,7 +166,7 @@ public sealed class EffectController : Component
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         var root = Transform;
@@ -178,7 +178,7 @@ public sealed class EffectController : Component
         Engine.DontDestroyOnLoad(root.SceneObject);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Engine.Input.GetKeyDown(Key.Q))
         {
@@ -186,7 +186,7 @@ public sealed class EffectController : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this)
         {

@@ -83,7 +83,7 @@ public sealed class IconStudio : Component
         return studio;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         for (var i = 0; i < _shots.Count; i++)
         {
@@ -105,7 +105,7 @@ public sealed class IconStudio : Component
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_done)
         {

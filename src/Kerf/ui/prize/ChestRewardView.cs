@@ -19,7 +19,7 @@ public sealed class ChestRewardView : Component
 
     public bool ShowsMaterial => finishRoot is { ActiveSelf: true };
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var material = ShowsMaterial;
         materialCaption?.SetActive(material);

@@ -26,7 +26,7 @@ public sealed class PrizeBoxOpening : Component
 
     public float popSeconds = 0.35f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (item == null)
         {

@@ -184,7 +184,7 @@ public sealed class ButtonHelper : Component, IPointerDownHandler, IPointerUpHan
         UpdateButton();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UpdateColors();
         currentState = normalState?.Clone();
@@ -193,9 +193,9 @@ public sealed class ButtonHelper : Component, IPointerDownHandler, IPointerUpHan
         GetComponent<Button>()?.OnClick.AddListener(NoClick);
     }
 
-    protected internal override void OnEnable() => OnPointerUp(null);
+    protected override void OnEnable() => OnPointerUp(null);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A button put together on a live object gets its looks after it was created; take them up then.
         if (currentState == null && normalState != null)

@@ -191,9 +191,9 @@ public sealed class ScrollSnapHorizontal : Component, IBeginDragHandler, IDragHa
         _dragging = false;
     }
 
-    protected internal override void Start() => UpdateScrollSnap();
+    protected override void Start() => UpdateScrollSnap();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_container == null)
         {

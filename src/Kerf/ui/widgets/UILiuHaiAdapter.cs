@@ -43,7 +43,7 @@ public sealed class UILiuHaiAdapter : Component
         return _isLiuHai.Value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!Decide(Engine.Screen))
         {
