@@ -1,4 +1,5 @@
 using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Kerf.Platform.Services;
+using Kerf.Services;
 using Raylib_cs;
 
 namespace Kerf.Desktop.Audio;

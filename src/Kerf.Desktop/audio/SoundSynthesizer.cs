@@ -1,4 +1,4 @@
-using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Desktop.Audio;
 

@@ -1,6 +1,7 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Desktop.Demo;
 

@@ -4,8 +4,8 @@ using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
-using Kerf.Platform.Services;
 using Kerf.Play;
+using Kerf.Services;
 
 namespace Kerf.Geometry;
 

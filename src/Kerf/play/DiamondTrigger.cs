@@ -1,7 +1,7 @@
 using Kerf.Data;
 using Kerf.Level;
 using Kerf.Platform.Core;
-using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Play;
 

@@ -3,6 +3,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Play;
 

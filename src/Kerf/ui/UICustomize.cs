@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Kerf.Data;
 using Kerf.Platform.Core;
-using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
+using Kerf.Services;
 
 namespace Kerf.Ui;
 

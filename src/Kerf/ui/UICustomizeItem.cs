@@ -1,8 +1,8 @@
 using Kerf.Data;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
-using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
+using Kerf.Services;
 
 namespace Kerf.Ui;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Kerf.Platform.Core;
-using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
+using Kerf.Services;
 
 namespace Kerf.Ui;
 

@@ -4,9 +4,9 @@ using Kerf.Data;
 using Kerf.Level;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
-using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
 using Kerf.Platform.Ui;
+using Kerf.Services;
 
 namespace Kerf.Ui;
 

@@ -4,6 +4,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
+using Kerf.Services;
 using Kerf.Ui.Prize;
 
 namespace Kerf.Ui;

@@ -1,5 +1,5 @@
 using Kerf.Desktop.Audio;
-using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Tests.Desktop;
 

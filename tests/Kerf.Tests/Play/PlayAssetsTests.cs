@@ -4,7 +4,7 @@ using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
-using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Tests.Play;
 

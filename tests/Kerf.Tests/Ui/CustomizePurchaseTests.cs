@@ -1,5 +1,5 @@
 using Kerf.Data;
-using Kerf.Platform.Services;
+using Kerf.Services;
 using Xunit;
 
 namespace Kerf.Tests.Ui;

@@ -1,6 +1,6 @@
 using Kerf.Data;
-using Kerf.Platform.Services;
 using Kerf.Play;
+using Kerf.Services;
 using Kerf.Ui;
 using Xunit;
 

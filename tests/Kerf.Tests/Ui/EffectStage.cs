@@ -67,7 +67,7 @@ internal sealed class EffectStage : IDisposable
         }
     }
 
-    public int Ticks => Sounds.Played.Count(s => s == Kerf.Platform.Services.SoundNames.Tick);
+    public int Ticks => Sounds.Played.Count(s => s == Kerf.Services.SoundNames.Tick);
 
     public static CurrencyFly Band(int min, int max, int pieces, int radiusMin, int radiusMax) =>
         new() { Name = $"{min}-{max}", GetGoldNumberMin = min, GetGoldNumberMax = max, DisplayGoldNumber = pieces, SpreadRadiusMin = radiusMin, SpreadRadiusMax = radiusMax };

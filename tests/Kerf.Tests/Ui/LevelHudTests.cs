@@ -3,6 +3,7 @@ using Kerf.Data;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
+using Kerf.Services;
 using Kerf.Ui;
 
 namespace Kerf.Tests.Ui;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kerf.Platform.Services;
+using Kerf.Services;
 using Kerf.Tests.Play;
 using Kerf.Tests.Services;
 using Kerf.Ui;

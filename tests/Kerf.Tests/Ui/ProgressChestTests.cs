@@ -2,6 +2,7 @@ using Kerf.Data;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Services;
+using Kerf.Services;
 using Kerf.Tests.Play;
 using Kerf.Tests.Services;
 using Kerf.Ui;

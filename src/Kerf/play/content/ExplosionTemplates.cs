@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
-using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Play;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kerf.Data;
 using Kerf.Platform.Core;
-using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
+using Kerf.Services;
 
 namespace Kerf.Ui.Effects;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
-using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
 using Kerf.Platform.Ui;
+using Kerf.Services;
 
 namespace Kerf.Ui.Layout;
 

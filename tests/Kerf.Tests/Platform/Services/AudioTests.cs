@@ -1,5 +1,6 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Tests.Platform.Services;
 

@@ -1,4 +1,6 @@
-namespace Kerf.Platform.Services;
+using Kerf.Platform.Services;
+
+namespace Kerf.Services;
 
 /// <summary>The sounds every host provides, by name. The desktop host synthesizes them at start-up.</summary>
 public static class SoundNames
