@@ -4,6 +4,7 @@ using Kerf.Desktop.Ui;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Store;
+using Kerf.Services;
 
 namespace Kerf.Desktop;
 

@@ -6,8 +6,8 @@ namespace Kerf.Platform.Services;
 /// The outside services the game talks to: the ad mediation wrapper, the analytics event service,
 /// the game-analytics level calls and the attribution client, with their settings. Out of the box
 /// they are quiet stand-ins: no ad is ever ready and events are kept in memory
-/// (<see cref="Recorder"/>); the desktop host swaps in live ones through
-/// <see cref="DesktopServiceSetup"/>, before the game's start-up scene loads.
+/// (<see cref="Recorder"/>); a host swaps in live ones before the game's start-up scene loads
+/// (the desktop's are the house-ad simulator and an events file).
 ///
 /// Every frame, in the input phase (the engine's AfterInput, hooked before anything else can hook
 /// it), each service that is an <see cref="IFrameService"/> does its frame's work and delivers the

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Store;
+using Kerf.Services;
 
 namespace Kerf.Tests.Platform.Services;
 

@@ -1,7 +1,8 @@
 using Kerf.Platform.Core;
+using Kerf.Platform.Services;
 using Kerf.Platform.Store;
 
-namespace Kerf.Platform.Services;
+namespace Kerf.Services;
 
 /// <summary>
 /// Wires the desktop's live stand-ins into an engine: the service settings (file, environment,
