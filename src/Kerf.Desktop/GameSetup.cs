@@ -2,7 +2,6 @@ using Kerf.Desktop.Ads;
 using Kerf.Desktop.Demo;
 using Kerf.Desktop.Ui;
 using Kerf.Platform.Core;
-using Kerf.Platform.Services;
 using Kerf.Platform.Store;
 using Kerf.Services;
 
@@ -41,7 +40,7 @@ public static class GameSetup
             ScreenHeight = options.Height,
         });
         engine.Audio.Muted = options.Mute;
-        var ads = DesktopServiceSetup.Install(engine, options.NoAds ? [ServiceSettings.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"), environment: environment);
+        var ads = DesktopServiceSetup.Install(engine, options.NoAds ? [DesktopServiceSetup.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"), environment: environment);
         if (options.Headless && options.Autoplay && !options.NoAds && !ads.Enabled)
         {
             // The headless bot proves the reward screens through their videos; only "--no-ads" keeps them off.

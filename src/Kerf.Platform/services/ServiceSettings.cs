@@ -5,23 +5,12 @@ namespace Kerf.Platform.Services;
 
 /// <summary>
 /// How the outside services are set up: the application's package identifier, the attribution
-/// developer key and whether house ads run. Shipped in "content/settings/services.json"; the
-/// environment variables below override the file and the "--no-ads" option turns ads off. The key
-/// never appears in a log line or in <see cref="ToString"/>.
+/// developer key and whether house ads run, as a settings document gives them. Where the
+/// document lies and what may override it are the game's to say. The key never appears in a log
+/// line or in <see cref="ToString"/>.
 /// </summary>
 public sealed class ServiceSettings
 {
-    public const string RelativePath = "settings/services.json";
-
-    public const string NoAdsOption = "--no-ads";
-
-    public const string ApplicationIdVariable = "KERF_APPLICATION_ID";
-
-    public const string DevKeyVariable = "KERF_ATTRIBUTION_DEV_KEY";
-
-    /// <summary>Set to 1 or true to turn house ads off, like "--no-ads".</summary>
-    public const string NoAdsVariable = "KERF_NO_ADS";
-
     /// <summary>Nothing configured: no application id, no key, no ads.</summary>
     public static readonly ServiceSettings Unset = new();
 
@@ -31,33 +20,21 @@ public sealed class ServiceSettings
 
     public bool AdsEnabled { get; init; }
 
-    /// <summary>
-    /// Reads the settings file (a missing or malformed file is reported in one line and leaves its
-    /// values unset), then the environment, then the command line.
-    /// </summary>
-    public static ServiceSettings Load(string? filePath, Func<string, string?> environment, IReadOnlyList<string> arguments, Log log)
+    /// <summary>Reads a settings file; a missing or malformed file is reported in one line and leaves its values unset.</summary>
+    public static ServiceSettings ReadFile(string path, Log log)
     {
-        var settings = filePath == null ? Unset : ReadFile(filePath, log);
-
-        var appId = environment(ApplicationIdVariable);
-        if (!string.IsNullOrEmpty(appId))
+        string text;
+        try
         {
-            settings = settings.With(applicationId: appId);
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{path}: cannot read the service settings ({e.Message}); attribution and ads stay off");
+            return Unset;
         }
 
-        var key = environment(DevKeyVariable);
-        if (!string.IsNullOrEmpty(key))
-        {
-            settings = settings.With(devKey: key);
-        }
-
-        var noAds = environment(NoAdsVariable);
-        if (noAds is "1" || string.Equals(noAds, "true", StringComparison.OrdinalIgnoreCase) || arguments.Contains(NoAdsOption))
-        {
-            settings = settings.With(adsEnabled: false);
-        }
-
-        return settings;
+        return Parse(text, path, log);
     }
 
     /// <summary>Parses the settings document; a content error is logged with the file and the place, and yields <see cref="Unset"/>.</summary>
@@ -96,22 +73,6 @@ public sealed class ServiceSettings
 
     public override string ToString() =>
         $"application id '{ApplicationId}', developer key {(AttributionDevKey.Length == 0 ? "unset" : "set")}, ads {(AdsEnabled ? "on" : "off")}";
-
-    private static ServiceSettings ReadFile(string path, Log log)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"{path}: cannot read the service settings ({e.Message}); attribution and ads stay off");
-            return Unset;
-        }
-
-        return Parse(text, path, log);
-    }
 
     private static string ReadString(JsonElement root, string name, string fileName, Log log)
     {

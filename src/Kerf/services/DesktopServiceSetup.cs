@@ -11,12 +11,24 @@ namespace Kerf.Services;
 /// </summary>
 public static class DesktopServiceSetup
 {
+    /// <summary>The settings file, under the content folder.</summary>
+    public const string RelativePath = "settings/services.json";
+
+    public const string NoAdsOption = "--no-ads";
+
+    public const string ApplicationIdVariable = "KERF_APPLICATION_ID";
+
+    public const string DevKeyVariable = "KERF_ATTRIBUTION_DEV_KEY";
+
+    /// <summary>Set to 1 or true to turn house ads off, like "--no-ads".</summary>
+    public const string NoAdsVariable = "KERF_NO_ADS";
+
     public static HouseAdSimulator Install(Engine engine, IReadOnlyList<string> arguments, string contentDirectory, UserPaths? paths = null, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         paths ??= UserPaths.FromEnvironment();
 
-        var settings = ServiceSettings.Load(Path.Combine(contentDirectory, ServiceSettings.RelativePath), environment, arguments, engine.Log);
+        var settings = LoadSettings(Path.Combine(contentDirectory, RelativePath), environment, arguments, engine.Log);
         engine.Services.Settings = settings;
         engine.Log.Info($"services: {settings}");
 
@@ -27,5 +39,34 @@ public static class DesktopServiceSetup
         var ads = new HouseAdSimulator(engine, settings.AdsEnabled);
         engine.Services.Ads = ads;
         return ads;
+    }
+
+    /// <summary>
+    /// Reads the settings file (a missing or malformed file is reported in one line and leaves its
+    /// values unset), then the environment, then the command line.
+    /// </summary>
+    public static ServiceSettings LoadSettings(string? filePath, Func<string, string?> environment, IReadOnlyList<string> arguments, Log log)
+    {
+        var settings = filePath == null ? ServiceSettings.Unset : ServiceSettings.ReadFile(filePath, log);
+
+        var appId = environment(ApplicationIdVariable);
+        if (!string.IsNullOrEmpty(appId))
+        {
+            settings = settings.With(applicationId: appId);
+        }
+
+        var key = environment(DevKeyVariable);
+        if (!string.IsNullOrEmpty(key))
+        {
+            settings = settings.With(devKey: key);
+        }
+
+        var noAds = environment(NoAdsVariable);
+        if (noAds is "1" || string.Equals(noAds, "true", StringComparison.OrdinalIgnoreCase) || arguments.Contains(NoAdsOption))
+        {
+            settings = settings.With(adsEnabled: false);
+        }
+
+        return settings;
     }
 }

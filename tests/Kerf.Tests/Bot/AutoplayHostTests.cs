@@ -77,7 +77,7 @@ public sealed class AutoplayHostTests
     private static bool AdsOf(HostOptions options)
     {
         // The environment switches the ads off (as KERF_NO_ADS=1 would), without touching the process's own.
-        var engine = GameSetup.CreateEngine(options, new Log(), name => name == Kerf.Platform.Services.ServiceSettings.NoAdsVariable ? "1" : Environment.GetEnvironmentVariable(name));
+        var engine = GameSetup.CreateEngine(options, new Log(), name => name == Kerf.Services.DesktopServiceSetup.NoAdsVariable ? "1" : Environment.GetEnvironmentVariable(name));
         return engine.Services.Ads is Kerf.Platform.Services.HouseAdSimulator { Enabled: true };
     }
 

@@ -83,7 +83,7 @@ public sealed class AdsEventsFileTests : IDisposable
         Assert.Single(File.ReadAllLines(Path.Combine(paths.StateDirectory, "events.jsonl")));
 
         var (quiet, _) = NewEngine();
-        Assert.False(DesktopServiceSetup.Install(quiet, new[] { "--frames", "10", ServiceSettings.NoAdsOption }, content, paths, _ => null).Enabled);
+        Assert.False(DesktopServiceSetup.Install(quiet, new[] { "--frames", "10", DesktopServiceSetup.NoAdsOption }, content, paths, _ => null).Enabled);
     }
 
     private static (Engine Engine, CaptureLogSink Log) NewEngine()

@@ -1,5 +1,6 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
+using Kerf.Services;
 
 namespace Kerf.Tests.Platform.Services;
 
@@ -47,12 +48,12 @@ public sealed class AdsServiceSettingsTests
         {
             var env = new Dictionary<string, string?>
             {
-                [ServiceSettings.ApplicationIdVariable] = appVar,
-                [ServiceSettings.DevKeyVariable] = keyVar,
-                [ServiceSettings.NoAdsVariable] = noAdsVar,
+                [DesktopServiceSetup.ApplicationIdVariable] = appVar,
+                [DesktopServiceSetup.DevKeyVariable] = keyVar,
+                [DesktopServiceSetup.NoAdsVariable] = noAdsVar,
             };
             var (log, _) = NewLog();
-            var settings = ServiceSettings.Load(path, name => env.GetValueOrDefault(name), arg.Length == 0 ? Array.Empty<string>() : new[] { arg }, log);
+            var settings = DesktopServiceSetup.LoadSettings(path, name => env.GetValueOrDefault(name), arg.Length == 0 ? Array.Empty<string>() : new[] { arg }, log);
 
             Assert.Equal((appId, key, ads), (settings.ApplicationId, settings.AttributionDevKey, settings.AdsEnabled));
         }
@@ -66,7 +67,7 @@ public sealed class AdsServiceSettingsTests
     public void A_missing_file_leaves_everything_off_and_the_key_never_shows_in_text()
     {
         var (log, capture) = NewLog();
-        var settings = ServiceSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-kerf-file.json"), _ => null, Array.Empty<string>(), log);
+        var settings = DesktopServiceSetup.LoadSettings(Path.Combine(Path.GetTempPath(), "no-such-kerf-file.json"), _ => null, Array.Empty<string>(), log);
 
         Assert.Same(ServiceSettings.Unset, settings);
         Assert.Single(capture.Errors);
