@@ -1,6 +1,7 @@
 using Kerf.Bot;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;
+using Kerf.Services;
 
 namespace Kerf.Desktop;
 
@@ -36,7 +37,7 @@ public static class GameHost
         var log = new Log();
         // A headless autoplay run keeps standard output for its report; the log goes to the error stream.
         log.AddSink(new ConsoleLogSink(useStdErr: options.Headless && options.Autoplay));
-        using var logFile = new FileLogSink(Path.Combine(UserPaths.FromEnvironment().LogDirectory, "kerf.log"));
+        using var logFile = new FileLogSink(Path.Combine(UserPaths.FromEnvironment(GameProduct.Name).LogDirectory, "kerf.log"), GameProduct.Name);
         log.AddSink(logFile);
         var engine = GameSetup.CreateEngine(options, log);
         var scene = GameSetup.ChooseStartScene(engine, options, Console.Error);

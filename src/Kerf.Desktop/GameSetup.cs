@@ -25,8 +25,8 @@ public static class GameSetup
 
         var file = options.ProfileDirectory != null
             ? Path.Combine(options.ProfileDirectory, UserPaths.SettingsFileName)
-            : UserPaths.FromEnvironment().SettingsFile;
-        return new FileSettingsStore(file, log);
+            : UserPaths.FromEnvironment(GameProduct.Name).SettingsFile;
+        return new FileSettingsStore(file, GameProduct.Name, log);
     }
 
     public static Engine CreateEngine(HostOptions options, Log log, Func<string, string?>? environment = null)

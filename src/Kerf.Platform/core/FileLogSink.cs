@@ -2,13 +2,14 @@ namespace Kerf.Platform.Core;
 
 /// <summary>
 /// Appends timestamped lines to a log file. A file that cannot be opened is reported once on
-/// standard error and the sink stays silent: a broken log must never stop the game.
+/// standard error, under the product's name, and the sink stays silent: a broken log must never
+/// stop the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter? _writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, string product)
     {
         Path = path;
         try
@@ -23,7 +24,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"kerf: cannot write the log file {path}: {e.Message}");
+            Console.Error.WriteLine($"{product.ToLowerInvariant()}: cannot write the log file {path}: {e.Message}");
         }
     }
 

@@ -16,12 +16,16 @@ public sealed class FileSettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Log? _log;
+    private readonly string _header;
     private bool _dirty;
     private bool _reportedReadOnly;
 
-    public FileSettingsStore(string path, Log? log = null, bool saveOnChange = true)
+    /// <summary>Opens (or starts) the settings file of <paramref name="product"/>, whose name heads the file.</summary>
+    public FileSettingsStore(string path, string product, Log? log = null, bool saveOnChange = true)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(product);
         FilePath = System.IO.Path.GetFullPath(path);
+        _header = SettingsFileFormat.HeaderFor(product);
         _log = log;
         SaveOnChange = saveOnChange;
         Load();
@@ -87,7 +91,7 @@ public sealed class FileSettingsStore : ISettingsStore
                 Directory.CreateDirectory(directory);
             }
 
-            WriteDurably(TemporaryPath, Encoding.UTF8.GetBytes(SettingsFileFormat.Write(_values)));
+            WriteDurably(TemporaryPath, Encoding.UTF8.GetBytes(SettingsFileFormat.Write(_header, _values)));
             if (File.Exists(FilePath))
             {
                 var backupTemporary = BackupPath + ".tmp";
@@ -188,7 +192,7 @@ public sealed class FileSettingsStore : ISettingsStore
             return new ReadResult { Unreadable = true };
         }
 
-        return SettingsFileFormat.TryRead(text, out var values, out var problem)
+        return SettingsFileFormat.TryRead(_header, text, out var values, out var problem)
             ? new ReadResult { Values = values }
             : new ReadResult { Damaged = true, Problem = problem };
     }

@@ -4,7 +4,7 @@ using System.Text;
 namespace Kerf.Platform.Store;
 
 /// <summary>
-/// The text form of the settings file:
+/// The text form of the settings file; its first line names the product (here "kerf"):
 /// <code>
 /// kerf-settings 1
 /// 35 LaserGameKeyDiamond
@@ -17,14 +17,15 @@ namespace Kerf.Platform.Store;
 /// </summary>
 internal static class SettingsFileFormat
 {
-    public const string Header = "kerf-settings 1";
+    /// <summary>The first line of <paramref name="product"/>'s settings file, in version 1 of the form.</summary>
+    public static string HeaderFor(string product) => product.ToLowerInvariant() + "-settings 1";
 
     private const string Closing = "end ";
 
-    public static string Write(IReadOnlyDictionary<string, int> values)
+    public static string Write(string header, IReadOnlyDictionary<string, int> values)
     {
         var text = new StringBuilder();
-        text.Append(Header).Append('\n');
+        text.Append(header).Append('\n');
         var keys = values.Keys.ToList();
         keys.Sort(StringComparer.Ordinal);
         foreach (var key in keys)
@@ -36,7 +37,7 @@ internal static class SettingsFileFormat
         return text.ToString();
     }
 
-    public static bool TryRead(string text, out Dictionary<string, int>? values, out string problem)
+    public static bool TryRead(string header, string text, out Dictionary<string, int>? values, out string problem)
     {
         values = null;
         var lines = text.Split('\n');
@@ -48,9 +49,9 @@ internal static class SettingsFileFormat
             count--;
         }
 
-        if (count == 0 || lines[0].TrimEnd('\r') != Header)
+        if (count == 0 || lines[0].TrimEnd('\r') != header)
         {
-            problem = "it does not start with \"" + Header + "\"";
+            problem = "it does not start with \"" + header + "\"";
             return false;
         }
 

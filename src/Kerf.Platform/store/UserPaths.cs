@@ -1,15 +1,15 @@
 namespace Kerf.Platform.Store;
 
 /// <summary>
-/// Where the player's files live. $KERF_PROFILE_DIR, when set, holds everything (tests, bots and
+/// Where the player's files live, under the product name the game gives (Kerf, say).
+/// $KERF_PROFILE_DIR (the name in capitals), when set, holds everything (tests, bots and
 /// portable installs). Otherwise: on Linux the XDG base directories ($XDG_DATA_HOME/kerf for the
-/// profile, $XDG_STATE_HOME/kerf for state and logs, defaulting to ~/.local/share and
-/// ~/.local/state), on Windows %APPDATA%/Kerf, on macOS ~/Library/Application Support/Kerf.
+/// profile, $XDG_STATE_HOME/kerf for state and logs, the name in lower case, defaulting to
+/// ~/.local/share and ~/.local/state), on Windows %APPDATA%/Kerf, on macOS
+/// ~/Library/Application Support/Kerf.
 /// </summary>
 public sealed class UserPaths
 {
-    public const string ProfileDirectoryVariable = "KERF_PROFILE_DIR";
-
     public const string SettingsFileName = "profile.txt";
 
     public UserPaths(string profileDirectory, string stateDirectory, string logDirectory)
@@ -35,13 +35,17 @@ public sealed class UserPaths
     /// <summary>The settings store's file.</summary>
     public string SettingsFile => Path.Combine(ProfileDirectory, SettingsFileName);
 
-    public static UserPaths FromEnvironment() =>
-        Resolve(Environment.GetEnvironmentVariable, CurrentSystem(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>The variable that, when set, holds every file of <paramref name="product"/>.</summary>
+    public static string ProfileDirectoryVariable(string product) => product.ToUpperInvariant() + "_PROFILE_DIR";
 
-    /// <summary>The paths for a given environment, system and home directory.</summary>
-    public static UserPaths Resolve(Func<string, string?> environment, HostSystem system, string homeDirectory)
+    public static UserPaths FromEnvironment(string product) =>
+        Resolve(product, Environment.GetEnvironmentVariable, CurrentSystem(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The paths of <paramref name="product"/> for a given environment, system and home directory.</summary>
+    public static UserPaths Resolve(string product, Func<string, string?> environment, HostSystem system, string homeDirectory)
     {
-        var overridden = environment(ProfileDirectoryVariable);
+        ArgumentException.ThrowIfNullOrWhiteSpace(product);
+        var overridden = environment(ProfileDirectoryVariable(product));
         if (!string.IsNullOrEmpty(overridden))
         {
             var root = Path.GetFullPath(overridden);
@@ -53,20 +57,20 @@ public sealed class UserPaths
             case HostSystem.Windows:
             {
                 var appData = environment("APPDATA");
-                var root = Path.Combine(string.IsNullOrEmpty(appData) ? Path.Combine(homeDirectory, "AppData", "Roaming") : appData, "Kerf");
+                var root = Path.Combine(string.IsNullOrEmpty(appData) ? Path.Combine(homeDirectory, "AppData", "Roaming") : appData, product);
                 return new UserPaths(root, root, Path.Combine(root, "logs"));
             }
 
             case HostSystem.MacOS:
             {
-                var root = Path.Combine(homeDirectory, "Library", "Application Support", "Kerf");
+                var root = Path.Combine(homeDirectory, "Library", "Application Support", product);
                 return new UserPaths(root, root, Path.Combine(root, "logs"));
             }
 
             default:
             {
-                var data = Path.Combine(XdgBase(environment, "XDG_DATA_HOME", homeDirectory, ".local", "share"), "kerf");
-                var state = Path.Combine(XdgBase(environment, "XDG_STATE_HOME", homeDirectory, ".local", "state"), "kerf");
+                var data = Path.Combine(XdgBase(environment, "XDG_DATA_HOME", homeDirectory, ".local", "share"), product.ToLowerInvariant());
+                var state = Path.Combine(XdgBase(environment, "XDG_STATE_HOME", homeDirectory, ".local", "state"), product.ToLowerInvariant());
                 return new UserPaths(data, state, Path.Combine(state, "logs"));
             }
         }

@@ -26,7 +26,7 @@ public static class DesktopServiceSetup
     public static HouseAdSimulator Install(Engine engine, IReadOnlyList<string> arguments, string contentDirectory, UserPaths? paths = null, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        paths ??= UserPaths.FromEnvironment();
+        paths ??= UserPaths.FromEnvironment(GameProduct.Name);
 
         var settings = LoadSettings(Path.Combine(contentDirectory, RelativePath), environment, arguments, engine.Log);
         engine.Services.Settings = settings;

@@ -303,13 +303,13 @@ public sealed class DataManagerTests
         var path = Path.Combine(Path.GetTempPath(), "kerf-profile-" + Guid.NewGuid().ToString("N"), "profile.txt");
         try
         {
-            var first = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Settings = new Kerf.Platform.Store.FileSettingsStore(path) });
+            var first = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Settings = new Kerf.Platform.Store.FileSettingsStore(path, Kerf.Services.GameProduct.Name) });
             var before = first.CreateObject("Profile").AddComponent<DataManager>();
             before.Diamond = 135;
             before.LevelIndex = 9;
             before.RewardLaserStateByIndex(4);
 
-            var second = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Settings = new Kerf.Platform.Store.FileSettingsStore(path) });
+            var second = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Settings = new Kerf.Platform.Store.FileSettingsStore(path, Kerf.Services.GameProduct.Name) });
             var after = second.CreateObject("Profile").AddComponent<DataManager>();
 
             Assert.Equal((135, 9, 1), (after.Diamond, after.LevelIndex, after.GetLaserStateByIndex(4)));

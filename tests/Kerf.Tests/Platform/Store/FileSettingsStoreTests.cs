@@ -24,7 +24,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         }
     }
 
-    private FileSettingsStore Open(bool saveOnChange = true) => new(FilePath, _log, saveOnChange);
+    private FileSettingsStore Open(bool saveOnChange = true) => new(FilePath, "Kerf", _log, saveOnChange);
 
     private string[] Leftovers() => Directory.GetFiles(Path.GetDirectoryName(FilePath)!).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
@@ -90,8 +90,19 @@ public sealed class FileSettingsStoreTests : IDisposable
         store.SetInt("a", 2);
 
         Assert.Equal(new[] { "profile.txt", "profile.txt.bak" }, Leftovers());
-        Assert.Equal(1, new FileSettingsStore(store.BackupPath, _log).GetInt("a"));
+        Assert.Equal(1, new FileSettingsStore(store.BackupPath, "Kerf", _log).GetInt("a"));
         Assert.Equal(2, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public void The_first_line_names_the_product_the_store_was_opened_for()
+    {
+        var saw = new FileSettingsStore(FilePath, "Saw", _log);
+        saw.SetInt("a", 1);
+
+        Assert.Equal("saw-settings 1", File.ReadLines(FilePath).First());
+        Assert.Equal(1, new FileSettingsStore(FilePath, "Saw", _log).GetInt("a"));
+        Assert.Empty(_sink.Lines);
     }
 
     [Fact]
@@ -146,6 +157,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "repeated key", "kerf-settings 1\n1 a\n2 a\nend 2\n"u8.ToArray() },
         { "bad escape", "kerf-settings 1\n1 %00\nend 1\n"u8.ToArray() },
         { "lines after the end", "kerf-settings 1\nend 0\n1 a\n"u8.ToArray() },
+        { "another product's file", "saw-settings 1\n1 a\nend 1\n"u8.ToArray() },
         { "not UTF-8", new byte[] { 0xFF, 0xFE, 0x00, 0x41 } },
     };
 

@@ -21,8 +21,23 @@ public sealed class UserPathsTests
     public void Picks_the_directories_for_the_environment(string name, UserPaths.HostSystem system, string[] variables, string profile, string state, string logs)
     {
         var environment = variables.Select(v => v.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
-        var paths = UserPaths.Resolve(k => environment.GetValueOrDefault(k), system, "/home/u");
+        var paths = UserPaths.Resolve("Kerf", k => environment.GetValueOrDefault(k), system, "/home/u");
         Assert.True((profile, state, logs) == (paths.ProfileDirectory, paths.StateDirectory, paths.LogDirectory), $"{name}: {paths.ProfileDirectory} | {paths.StateDirectory} | {paths.LogDirectory}");
         Assert.Equal(Path.Combine(profile, "profile.txt"), paths.SettingsFile);
+    }
+
+    [Fact]
+    public void The_product_names_the_folders_and_the_variable_that_moves_them()
+    {
+        static UserPaths Saw(UserPaths.HostSystem system, params string[] variables)
+        {
+            var environment = variables.Select(v => v.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+            return UserPaths.Resolve("Saw", k => environment.GetValueOrDefault(k), system, "/home/u");
+        }
+
+        Assert.Equal(("/home/u/.local/share/saw", "/home/u/.local/state/saw"), (Saw(UserPaths.HostSystem.Linux).ProfileDirectory, Saw(UserPaths.HostSystem.Linux).StateDirectory));
+        Assert.Equal("/roaming/Saw", Saw(UserPaths.HostSystem.Windows, "APPDATA=/roaming").ProfileDirectory);
+        Assert.Equal("/tmp/p", Saw(UserPaths.HostSystem.Linux, "SAW_PROFILE_DIR=/tmp/p").ProfileDirectory);
+        Assert.Equal("/home/u/.local/share/saw", Saw(UserPaths.HostSystem.Linux, "KERF_PROFILE_DIR=/tmp/p").ProfileDirectory);
     }
 }
