@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kerf.Geometry.Shapes;
 using Kerf.Level.Content;
-using Kerf.Level.Shapes;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Kerf.Data;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 using Kerf.Platform.Render;
 using Kerf.Platform.Tween;
 

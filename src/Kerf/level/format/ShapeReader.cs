@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
 namespace Kerf.Level.Format;
 
@@ -51,7 +51,7 @@ internal static class ShapeReader
             var outline = Generate(node, type);
             return Place(node, outline);
         }
-        catch (Kerf.Level.Shapes.InvalidShapeException e)
+        catch (Kerf.Geometry.Shapes.InvalidShapeException e)
         {
             throw node.Error("expected a shape that can be built; " + e.Message);
         }

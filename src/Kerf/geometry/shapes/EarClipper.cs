@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// Ear clipping of one counter-clockwise ring. Ears must turn strictly left and hold no other

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>Crossing tests for outlines and for outlines with holes.</summary>
 internal static class OutlineValidation

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Render;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>Growing vertex and index lists that become one <see cref="Mesh"/>.</summary>
 internal sealed class MeshParts

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
-namespace Kerf.Tests.Level.Shapes;
+namespace Kerf.Tests.Geometry.Shapes;
 
 public class OutlineGeneratorTests
 {

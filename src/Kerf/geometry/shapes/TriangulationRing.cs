@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// The working polygon of the triangulation: nodes in doubly linked rings, counter-clockwise

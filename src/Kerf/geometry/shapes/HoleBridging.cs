@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// Joins holes into the outer ring by cuts, so that one ring remains to be clipped. Holes go

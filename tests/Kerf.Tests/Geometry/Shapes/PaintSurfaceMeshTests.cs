@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kerf.Geometry;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
-namespace Kerf.Tests.Level.Shapes;
+namespace Kerf.Tests.Geometry.Shapes;
 
 public class PaintSurfaceMeshTests
 {

@@ -1,6 +1,6 @@
 using Kerf.Platform.Render;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// The cut segment of a piece: a flat open sheet facing up whose only border is the outline (and

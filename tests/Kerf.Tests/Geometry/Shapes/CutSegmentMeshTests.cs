@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kerf.Geometry;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 using Kerf.Platform.Render;
 
-namespace Kerf.Tests.Level.Shapes;
+namespace Kerf.Tests.Geometry.Shapes;
 
 public class CutSegmentMeshTests
 {

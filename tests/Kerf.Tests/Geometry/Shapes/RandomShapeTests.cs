@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kerf.Geometry;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
-namespace Kerf.Tests.Level.Shapes;
+namespace Kerf.Tests.Geometry.Shapes;
 
 /// <summary>Seeded random outlines, many with points on a coarse grid so straight runs and repeats occur.</summary>
 public class RandomShapeTests

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
-namespace Kerf.Tests.Level.Shapes;
+namespace Kerf.Tests.Geometry.Shapes;
 
 /// <summary>Every generator with parameters a level might use, plus awkward hand-written polygons.</summary>
 internal static class Cases

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerf.Tests.Level.Shapes;
+namespace Kerf.Tests.Geometry.Shapes;
 
 /// <summary>Plain, slow planar checks written apart from the code under test.</summary>
 internal static class PlaneChecks

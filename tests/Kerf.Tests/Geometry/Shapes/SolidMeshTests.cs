@@ -1,8 +1,8 @@
 using System.Numerics;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 using Kerf.Platform.Render;
 
-namespace Kerf.Tests.Level.Shapes;
+namespace Kerf.Tests.Geometry.Shapes;
 
 public class SolidMeshTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// Splits an outline, optionally with holes, into triangles that cover it exactly once.

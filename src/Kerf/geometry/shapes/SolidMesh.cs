@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kerf.Platform.Render;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// Outlines extruded downward into closed solids: the top cap at <c>top</c>, the bottom cap one

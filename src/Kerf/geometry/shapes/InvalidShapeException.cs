@@ -1,4 +1,4 @@
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// A shape that cannot be built: too few points, no area, a crossing, a width that does not fit.

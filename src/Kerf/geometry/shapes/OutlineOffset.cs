@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// Outlines moved outward (positive distance) or inward (negative) by a distance. Edges move

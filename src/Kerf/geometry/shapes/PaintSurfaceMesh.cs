@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kerf.Platform.Render;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// The sheet the laser burns along an outline: flat, facing up, with uvs running 0..1 over the

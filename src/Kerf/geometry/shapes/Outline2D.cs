@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>
 /// A closed simple polygon in the plane of a level model: counter-clockwise, the closing point not

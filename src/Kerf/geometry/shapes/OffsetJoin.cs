@@ -1,4 +1,4 @@
-namespace Kerf.Level.Shapes;
+namespace Kerf.Geometry.Shapes;
 
 /// <summary>How an offset outline goes round a corner where its edges move apart.</summary>
 public enum OffsetJoin
