@@ -3,6 +3,7 @@ using Kerf.Data;
 using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;
+using Kerf.Scenes;
 
 namespace Kerf.Bench;
 

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Kerf.Data;
-using Kerf.Level;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;
+using Kerf.Scenes;
 
 namespace Kerf.Bench;
 

@@ -68,7 +68,7 @@ public static class GameSetup
         engine.Scenes.Register(PaintDemoScene.Name, PaintDemoScene.Build);
         UiDemoScene.Register(engine);
         Kerf.Play.PlayShowcase.Register(engine);
-        Kerf.Level.GameScenes.Register(engine);
+        Kerf.Scenes.GameScenes.Register(engine);
     }
 
     /// <summary>The scene to start in, or null (after one clear line on the error stream) when it does not exist.</summary>

@@ -12,6 +12,7 @@ using Kerf.Platform.Services;
 using Kerf.Platform.Store;
 using Kerf.Platform.Tween;
 using Kerf.Play;
+using Kerf.Scenes.Content;
 using Kerf.Ui.Layout;
 
 namespace Kerf.Tests.Bot;

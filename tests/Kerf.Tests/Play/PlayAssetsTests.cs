@@ -4,6 +4,7 @@ using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
+using Kerf.Scenes.Content;
 using Kerf.Services;
 
 namespace Kerf.Tests.Play;

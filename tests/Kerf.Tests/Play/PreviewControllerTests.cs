@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerf.Play;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
+using Kerf.Scenes.Content;
 using Xunit;
 
 namespace Kerf.Tests.Play;

@@ -4,6 +4,7 @@ using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Store;
+using Kerf.Scenes.Content;
 
 namespace Kerf.Tests.Play;
 

@@ -1,7 +1,7 @@
 using Kerf.Data;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
-using Kerf.Play;
+using Kerf.Scenes.Content;
 using Kerf.Tests.Play;
 using Kerf.Ui;
 

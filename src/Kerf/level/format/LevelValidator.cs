@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Kerf.Data;
 using Kerf.Geometry;
-using Kerf.Level.Content;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Scenes;
+using Kerf.Scenes.Content;
 
 namespace Kerf.Level.Format;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
+using Kerf.Scenes.Content;
 
 namespace Kerf.Play;
 

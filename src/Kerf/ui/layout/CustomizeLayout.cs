@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
-using Kerf.Play;
+using Kerf.Scenes.Content;
 using Kerf.Ui.Icons;
 
 namespace Kerf.Ui.Layout;

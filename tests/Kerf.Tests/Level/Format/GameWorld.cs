@@ -1,8 +1,8 @@
 using Kerf.Data;
-using Kerf.Level;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;
+using Kerf.Scenes;
 
 namespace Kerf.Tests.Level.Format;
 

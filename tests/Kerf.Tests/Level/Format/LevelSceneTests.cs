@@ -6,6 +6,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Play;
+using Kerf.Scenes;
 using Kerf.Services;
 
 namespace Kerf.Tests.Level.Format;
@@ -214,9 +215,9 @@ public class LevelSceneTests
         Assert.Empty(world.Log.Errors);
     }
 
-    private const string ServiceTemplatesName = Kerf.Level.Content.ServiceTemplates.ServicesName;
+    private const string ServiceTemplatesName = Kerf.Scenes.Content.ServiceTemplates.ServicesName;
 
-    private static LevelConfigDataList DataTables(GameWorld world) => Kerf.Level.Content.GameAssets.Tables(world.Engine.Assets).LevelConfig;
+    private static LevelConfigDataList DataTables(GameWorld world) => Kerf.Scenes.Content.GameAssets.Tables(world.Engine.Assets).LevelConfig;
 
     private static string Fingerprint(LevelDefinition level) =>
         string.Join(";", level.Model.Pieces.Select(p => $"{p.Count}:{p.Area:0.00}")) + "|" + level.Model.Finish.Count;

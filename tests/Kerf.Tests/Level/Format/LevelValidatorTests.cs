@@ -3,6 +3,7 @@ using Kerf.Data;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Scenes;
 
 namespace Kerf.Tests.Level.Format;
 

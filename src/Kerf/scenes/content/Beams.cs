@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Play;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// Builds a gun's beam: a glowing line with a white-hot core in the gun's colour, sparks that

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Play;
 using Kerf.Services;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// The explosion stages of an obstacle: a small burst (used twice) and a big one. Each is a

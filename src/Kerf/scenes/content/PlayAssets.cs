@@ -1,8 +1,9 @@
 using Kerf.Data;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Play;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// Registers the play templates under the names the tables and levels use: a gun model and a

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Kerf.Geometry.Shapes;
-using Kerf.Level.Content;
+using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Platform.Tween;
 using Kerf.Play;
+using Kerf.Scenes.Content;
 
-namespace Kerf.Level.Format;
+namespace Kerf.Scenes;
 
 /// <summary>
 /// Builds a level's obstacles as stored objects: each one an unscaled root tagged "Barrier" on

@@ -2,8 +2,9 @@ using System.Numerics;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Platform.Core;
+using Kerf.Play;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>The diamond pickups laid along the path on bonus levels, and the look copied onto each of them.</summary>
 internal static class DiamondTemplate

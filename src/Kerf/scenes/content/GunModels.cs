@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// Builds a gun model from primitives. The muzzle is at the model's origin and the gun rises

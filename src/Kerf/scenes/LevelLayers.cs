@@ -1,6 +1,6 @@
 using Kerf.Play;
 
-namespace Kerf.Level.Format;
+namespace Kerf.Scenes;
 
 /// <summary>
 /// Physics layers of a level scene. The model's surfaces stay on the default layer, where the

@@ -2,7 +2,7 @@ using Kerf.Data;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Level.Content;
+namespace Kerf.Level;
 
 /// <summary>
 /// On a level's ground disc: shows the ground material of the player's current level record,

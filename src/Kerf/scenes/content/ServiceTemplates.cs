@@ -1,10 +1,11 @@
 using Kerf.Data;
+using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Play;
 using Kerf.Services;
 using Kerf.Ui.Effects;
 
-namespace Kerf.Level.Content;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// The persistent services as templates: "GameServices" (on a <see cref="Singleton"/>, so it

@@ -1,6 +1,6 @@
 using Kerf.Platform.Render;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>The twelve guns of the laser table, from the plain starter to the ornate last prize.</summary>
 internal static class GunStyles

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kerf.Level;
 using Kerf.Platform.Anim;
 
-namespace Kerf.Level.Content;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// The finish object's animation: it rests until the win plays "base_roation", which lifts it a

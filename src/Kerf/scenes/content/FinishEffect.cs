@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>Confetti over the finished model: flakes in five colours shot up in two waves, falling back down.</summary>
 internal static class FinishEffect

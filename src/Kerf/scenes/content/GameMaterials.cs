@@ -1,7 +1,7 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Level.Content;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// Every material the tables and the level scenes name, made in one place: the level models'

@@ -4,8 +4,9 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
+using Kerf.Play;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// Builds the preview stage as a stored template: its own camera drawing into a render texture

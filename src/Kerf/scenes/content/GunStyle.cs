@@ -1,6 +1,6 @@
 using Kerf.Platform.Render;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>The body shape of a gun model.</summary>
 internal enum GunBody

@@ -1,12 +1,13 @@
 using Kerf.Data;
-using Kerf.Level.Content;
+using Kerf.Level;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Scenes.Content;
 using Kerf.Ui.Icons;
 using Kerf.Ui.Layout;
 
-namespace Kerf.Level;
+namespace Kerf.Scenes;
 
 /// <summary>
 /// The game's scenes by name: "Init" creates the persistent services (whose level flow then

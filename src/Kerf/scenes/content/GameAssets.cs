@@ -1,9 +1,8 @@
 using Kerf.Data;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
-using Kerf.Play;
 
-namespace Kerf.Level.Content;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// What the game's scenes are built from, registered once per engine: the play templates, the

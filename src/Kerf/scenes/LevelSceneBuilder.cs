@@ -1,13 +1,15 @@
 using System.Numerics;
-using Kerf.Level.Content;
+using Kerf.Level;
+using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Play;
+using Kerf.Scenes.Content;
 using Kerf.Ui.Layout;
 
-namespace Kerf.Level.Format;
+namespace Kerf.Scenes;
 
 /// <summary>
 /// Makes a level scene from its definition: the objects <see cref="GameBuilder"/> expects (the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// What the play templates are built from: primitive meshes made once and shared by every part

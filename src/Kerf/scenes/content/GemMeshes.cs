@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Render;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// Faceted gem meshes, sitting on their point at the origin and rising along +y. Every facet has

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Play;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// The laser head template: tagged "Player", its origin is the point being cut and the gun hovers

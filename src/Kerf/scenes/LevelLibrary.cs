@@ -1,7 +1,8 @@
 using Kerf.Data;
+using Kerf.Level.Format;
 using Kerf.Platform.Core;
 
-namespace Kerf.Level.Format;
+namespace Kerf.Scenes;
 
 /// <summary>
 /// The level scenes a game may load: the names of the level table that are plain scene names
