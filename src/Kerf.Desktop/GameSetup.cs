@@ -1,8 +1,8 @@
 using Kerf.Desktop.Ads;
-using Kerf.Desktop.Demo;
 using Kerf.Desktop.Ui;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;
+using Kerf.Scenes.Demo;
 using Kerf.Services;
 
 namespace Kerf.Desktop;
@@ -67,7 +67,7 @@ public static class GameSetup
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(PaintDemoScene.Name, PaintDemoScene.Build);
         UiDemoScene.Register(engine);
-        Kerf.Play.PlayShowcase.Register(engine);
+        Kerf.Scenes.Demo.PlayShowcase.Register(engine);
         Kerf.Scenes.GameScenes.Register(engine);
     }
 

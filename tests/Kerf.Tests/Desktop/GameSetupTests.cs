@@ -1,7 +1,7 @@
 using Kerf.Desktop;
-using Kerf.Desktop.Demo;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Scenes.Demo;
 
 namespace Kerf.Tests.Desktop;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kerf.Desktop;
-using Kerf.Desktop.Demo;
 using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
+using Kerf.Scenes.Demo;
 
 namespace Kerf.Tests.Desktop;
 

@@ -5,6 +5,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Scenes.Content;
+using Kerf.Scenes.Demo;
 using Kerf.Services;
 
 namespace Kerf.Tests.Play;

@@ -1,5 +1,4 @@
 using Kerf.Data;
-using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;
 using Kerf.Scenes;

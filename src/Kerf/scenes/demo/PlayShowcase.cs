@@ -2,9 +2,10 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
+using Kerf.Play;
 using Kerf.Scenes.Content;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// "play-demo": every gun with its beam burning into a slab, a row of shimmering diamonds, an

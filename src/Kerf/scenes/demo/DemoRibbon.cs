@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// A flat ribbon rebuilt every frame (a dynamic mesh, like the game's guide line): a wave whose

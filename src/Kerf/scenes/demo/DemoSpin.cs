@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>Turns its object at a steady rate (degrees per second about each axis).</summary>
 public sealed class DemoSpin : Component

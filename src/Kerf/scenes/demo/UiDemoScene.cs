@@ -7,7 +7,7 @@ using Image = Kerf.Platform.Ui.Image;
 using Mesh = Kerf.Platform.Render.Mesh;
 using Transform = Kerf.Platform.Core.Transform;
 
-namespace Kerf.Desktop.Ui;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// The "ui-demo" scene: every part of the interface toolkit on one portrait screen — a top bar

@@ -3,7 +3,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// Casts a physics ray straight down from its object every frame and draws it as a line to what

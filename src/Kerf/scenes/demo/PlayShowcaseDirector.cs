@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Kerf.Platform.Core;
+using Kerf.Play;
 
-namespace Kerf.Play;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>Sets off the showcase's obstacle and finish effect at fixed times, so a screenshot at a given frame shows them.</summary>
 public sealed class PlayShowcaseDirector : Component

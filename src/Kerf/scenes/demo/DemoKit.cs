@@ -1,7 +1,7 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>The small building blocks the demo scenes share.</summary>
 internal static class DemoKit

@@ -6,9 +6,9 @@ using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 using Color = Kerf.Platform.Render.Color;
 using Transform = Kerf.Platform.Core.Transform;
-using static Kerf.Desktop.Demo.DemoKit;
+using static Kerf.Scenes.Demo.DemoKit;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// "paint-demo": the physics and the surface painter at work. In front, a slab whose paint surface

@@ -3,7 +3,7 @@ using Kerf.Platform.Render;
 using Kerf.Platform.Services;
 using Kerf.Services;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>A tap bursts sparks, chimes and pulses the haptics; a held finger hums like the laser.</summary>
 public sealed class DemoInteraction : Component

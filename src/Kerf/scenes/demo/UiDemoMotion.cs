@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
 
-namespace Kerf.Desktop.Ui;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>Keeps the interface demo alive: the progress bar and the timer sweep, the preview cube turns.</summary>
 public sealed class UiDemoMotion : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>Swings its object back and forth along a line through where it started.</summary>
 public sealed class PaintDemoSlide : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// Drops its body with gravity and shoves it for a moment at a point off its centre, so it both

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
-using static Kerf.Desktop.Demo.DemoKit;
+using static Kerf.Scenes.Demo.DemoKit;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// "demo": one of every kind of drawing the window host does. Lit meshes (one textured), a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Render;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// The mesh of an open-bottomed slab: a top face that carries the whole paint mask (u along x,

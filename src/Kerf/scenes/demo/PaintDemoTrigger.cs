@@ -3,7 +3,7 @@ using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>A trigger volume that says what entered it: a log line, a label, and a flash of its own colour.</summary>
 public sealed class PaintDemoTrigger : Component, ITriggerEnterHandler

@@ -3,7 +3,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// A scripted laser point that walks a closed rounded star over a paint surface at cutting speed

@@ -1,7 +1,7 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Desktop.Demo;
+namespace Kerf.Scenes.Demo;
 
 /// <summary>
 /// Burns a growing groove into a paint mask (alpha 1 = gone) along a circle, a few texels a frame,
