@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Kerf.Data;
+using Kerf.Data.Util;
 using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;

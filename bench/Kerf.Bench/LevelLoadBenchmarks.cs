@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Kerf.Data;
+using Kerf.Data.Tables;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;

@@ -14,7 +14,7 @@ public static class GameHost
         {
             return RunChecked(options);
         }
-        catch (Kerf.Data.ContentException e)
+        catch (Kerf.Data.Tables.ContentException e)
         {
             // Bad shipped content is the content's fault, told in one line, not a crash.
             Console.Error.WriteLine("kerf: " + e.Message);

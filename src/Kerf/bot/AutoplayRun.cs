@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Level;
 using Kerf.Platform.Core;
 

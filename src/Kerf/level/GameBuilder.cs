@@ -1,4 +1,5 @@
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Util;
 using Kerf.Geometry;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;

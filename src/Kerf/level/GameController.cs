@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Geometry;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;

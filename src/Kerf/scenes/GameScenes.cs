@@ -1,4 +1,5 @@
-using Kerf.Data;
+using Kerf.Data.Tables;
+using Kerf.Data.Util;
 using Kerf.Level;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;

@@ -1,4 +1,5 @@
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Util;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 

@@ -1,6 +1,7 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
+using Kerf.Ui.Widgets;
 
 namespace Kerf.Ui;
 

@@ -1,5 +1,6 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
+using Kerf.Ui.Widgets;
 
 namespace Kerf.Ui;
 

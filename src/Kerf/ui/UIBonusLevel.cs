@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;

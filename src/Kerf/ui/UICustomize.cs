@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
 using Kerf.Services;
+using Kerf.Ui.Customize;
 
 namespace Kerf.Ui;
 

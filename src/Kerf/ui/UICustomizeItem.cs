@@ -1,8 +1,10 @@
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 using Kerf.Services;
+using Kerf.Ui.Customize;
 
 namespace Kerf.Ui;
 

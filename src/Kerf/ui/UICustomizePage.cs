@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Platform.Core;
-using Kerf.Play;
+using Kerf.Play.Preview;
+using Kerf.Ui.Customize;
 
 namespace Kerf.Ui;
 

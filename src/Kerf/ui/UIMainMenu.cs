@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Level;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;

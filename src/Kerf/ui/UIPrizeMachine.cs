@@ -1,5 +1,6 @@
 using System.Collections;
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Ui;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kerf.Data;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
 using Kerf.Ui.Prize;

@@ -39,7 +39,7 @@ public static class UIScreens
     }
 
     /// <summary>Starts or stops the live preview that the customization screen shows.</summary>
-    public static void OnPreview(bool show) => Kerf.Play.PreviewController.Instance?.OnPreview(show);
+    public static void OnPreview(bool show) => Kerf.Play.Preview.PreviewController.Instance?.OnPreview(show);
 
     /// <summary>Shows the customization screen; false when there is none to show.</summary>
     public static bool ShowCustomize(UIMainMenu menu) => SetShown(menu.uiCustomize?.SceneObject, true);

@@ -1,4 +1,4 @@
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
 using Kerf.Ui.Effects;

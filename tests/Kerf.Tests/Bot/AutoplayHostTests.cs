@@ -88,7 +88,7 @@ public sealed class AutoplayHostTests
         var store = new MemorySettingsStore();
         using (new Kerf.Bot.AutoplayRun(new Engine(new EngineOptions { Seed = 1, Settings = store }), range: new Kerf.Bot.LevelRange(5, 6)))
         {
-            Assert.Equal(5, store.GetInt(Kerf.Data.DataManager.LaserGameKey + "LevelIndex", 1));
+            Assert.Equal(5, store.GetInt(Kerf.Data.Profile.DataManager.LaserGameKey + "LevelIndex", 1));
         }
 
         using var stage = new BotStage(levels: 9);

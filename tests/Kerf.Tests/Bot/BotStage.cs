@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Kerf.Bot;
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Level;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;

@@ -1,5 +1,5 @@
 using Kerf.Bot;
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Platform.Services;
 using Kerf.Play;
 using Kerf.Tests.Level.Format;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Kerf.Data;
+using Kerf.Data.Util;
 
 namespace Kerf.Tests.Data;
 

@@ -1,4 +1,4 @@
-using Kerf.Data;
+using Kerf.Data.Tables;
 
 namespace Kerf.Tests.Data;
 

@@ -1,4 +1,5 @@
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 
 namespace Kerf.Tests.Data;

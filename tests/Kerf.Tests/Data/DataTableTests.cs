@@ -1,4 +1,5 @@
-using Kerf.Data;
+using Kerf.Data.Json;
+using Kerf.Data.Tables;
 
 namespace Kerf.Tests.Data;
 

@@ -1,4 +1,6 @@
-using Kerf.Data;
+using Kerf.Data.Json;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 

@@ -1,5 +1,3 @@
-using Kerf.Data;
-
 namespace Kerf.Tests.Data;
 
 [Collection("Game")]

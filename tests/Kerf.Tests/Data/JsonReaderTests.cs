@@ -1,4 +1,4 @@
-using Kerf.Data;
+using Kerf.Data.Json;
 
 namespace Kerf.Tests.Data;
 

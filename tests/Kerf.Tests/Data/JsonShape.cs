@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Kerf.Data;
+using Kerf.Data.Json;
 
 namespace Kerf.Tests.Data;
 

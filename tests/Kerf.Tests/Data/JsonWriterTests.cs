@@ -1,5 +1,5 @@
 using System.Collections;
-using Kerf.Data;
+using Kerf.Data.Json;
 
 namespace Kerf.Tests.Data;
 

@@ -1,4 +1,4 @@
-using Kerf.Data;
+using Kerf.Data.Util;
 using Kerf.Platform.Core;
 
 namespace Kerf.Tests.Data;

@@ -1,4 +1,4 @@
-using Kerf.Data;
+using Kerf.Data.Util;
 
 namespace Kerf.Tests.Data;
 

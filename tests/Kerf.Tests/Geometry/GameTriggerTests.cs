@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerf.Data;
 using Kerf.Geometry;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;

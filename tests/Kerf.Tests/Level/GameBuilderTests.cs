@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Tables;
 using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Paint;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
+using Kerf.Data.Util;
 using Kerf.Level;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;

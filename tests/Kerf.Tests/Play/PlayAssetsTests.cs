@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kerf.Play;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
+using Kerf.Play.Preview;
 using Kerf.Scenes.Content;
 using Xunit;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
-using Kerf.Data;
-using Kerf.Play;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Store;
+using Kerf.Play.Preview;
 using Kerf.Scenes.Content;
 
 namespace Kerf.Tests.Play;

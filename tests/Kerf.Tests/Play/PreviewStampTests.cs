@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerf.Play;
+using Kerf.Play.Preview;
 using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kerf.Geometry;
-using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Play.Preview;
 using Kerf.Tests.Data;
 using Xunit;
 

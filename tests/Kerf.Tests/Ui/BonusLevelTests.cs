@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
 using Kerf.Ui;

@@ -1,4 +1,4 @@
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Services;
 using Xunit;
 

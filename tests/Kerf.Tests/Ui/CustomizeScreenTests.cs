@@ -1,5 +1,5 @@
-using Kerf.Data;
-using Kerf.Play;
+using Kerf.Data.Tables;
+using Kerf.Play.Preview;
 using Kerf.Services;
 using Kerf.Ui;
 using Xunit;

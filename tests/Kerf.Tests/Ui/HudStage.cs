@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Data.Tables;
 using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;

@@ -1,4 +1,4 @@
-namespace Kerf.Data;
+namespace Kerf.Data.Json;
 
 /// <summary>Marks a record type: the table type that holds it and where its JSON document and stored table live.</summary>
 [AttributeUsage(AttributeTargets.Class, AllowMultiple = false, Inherited = true)]

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Json;
 
 /// <summary>Lets a record field take its value from a JSON key with another name.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false, Inherited = true)]

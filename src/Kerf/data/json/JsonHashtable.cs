@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Json;
 
 /// <summary>
 /// A decoded JSON object: a hash table from key text to value, plus the values in document

@@ -1,4 +1,4 @@
-namespace Kerf.Data;
+namespace Kerf.Data.Json;
 
 /// <summary>
 /// A number in JSON text that does not parse (1e5, 1-2, a lone minus sign, an integer beyond

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Json;
 
 public static partial class JsonUtils
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Kerf.Platform.Core;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Json;
 
 public static partial class JsonUtils
 {

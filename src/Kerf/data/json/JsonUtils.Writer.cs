@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Json;
 
 public static partial class JsonUtils
 {

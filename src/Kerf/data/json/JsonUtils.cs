@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Json;
 
 /// <summary>
 /// Turns JSON text into plain values (tables, lists, text, 32-bit integers and floats, booleans,

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Json;
 
 /// <summary>
 /// Exact, case-sensitive key comparison with a hash that does not change between runs. The

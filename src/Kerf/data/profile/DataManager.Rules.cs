@@ -1,6 +1,8 @@
 using System.Globalization;
+using Kerf.Data.Tables;
+using Kerf.Platform.Core;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Profile;
 
 // The reward rules. Division and remainder are those of 32-bit integers, truncating toward zero,
 // so a negative counter has remainder 0 only on a multiple of the interval.

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Store;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Profile;
 
 /// <summary>
 /// The player profile and the keeper of the game's fixed data: the tables play needs, the

@@ -1,6 +1,7 @@
 using System.Collections;
+using Kerf.Data.Json;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>
 /// A data table: an ordered list of records, filled once from its JSON document or from a ready

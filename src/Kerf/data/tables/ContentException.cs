@@ -1,4 +1,4 @@
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>
 /// Shipped content that can't be used: a table document that doesn't decode or convert, or a

@@ -1,4 +1,6 @@
-namespace Kerf.Data;
+using Kerf.Data.Json;
+
+namespace Kerf.Data.Tables;
 
 /// <summary>One band of the flying-reward effect: the reward amounts it covers and how the burst looks.</summary>
 [Serializable]

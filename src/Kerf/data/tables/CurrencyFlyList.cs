@@ -1,6 +1,6 @@
 using Kerf.Platform.Core;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 public sealed class CurrencyFlyList : AssetData<CurrencyFly>
 {

@@ -1,4 +1,6 @@
-namespace Kerf.Data;
+using Kerf.Data.Json;
+
+namespace Kerf.Data.Tables;
 
 /// <summary>One unit suffix for large amounts, covering decimal exponents from MinNumber up to but excluding MaxNumber.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kerf.Platform.Core;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 public sealed class CurrencyUnitDataList : AssetData<CurrencyUnitData>
 {

@@ -1,4 +1,4 @@
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>The kinds of flying reward.</summary>
 public enum FlyType

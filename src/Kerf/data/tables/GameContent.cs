@@ -1,4 +1,4 @@
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>Where the game's content (tables, levels) lies: the "content" folder copied next to the built program.</summary>
 public static class GameContent

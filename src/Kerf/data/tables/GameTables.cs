@@ -1,7 +1,9 @@
+using Kerf.Data.Json;
+using Kerf.Data.Profile;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>
 /// The seven shipped tables, loaded together from "content/tables" so that play never sees a

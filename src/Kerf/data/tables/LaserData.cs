@@ -1,7 +1,8 @@
+using Kerf.Data.Json;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>One laser gun: identity, how it is obtained, and its icon, model and beam.</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace Kerf.Data;
+using Kerf.Data.Json;
+
+namespace Kerf.Data.Tables;
 
 /// <summary>One price step of buying a random gun with diamonds.</summary>
 [Serializable]

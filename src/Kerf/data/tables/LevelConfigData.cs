@@ -1,6 +1,7 @@
+using Kerf.Data.Json;
 using Kerf.Platform.Render;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>One level: its number, its scene and the surface materials of its model and ground.</summary>
 [Serializable]

@@ -1,6 +1,7 @@
+using Kerf.Data.Json;
 using Kerf.Platform.Render;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>One surface material (skin) for the models; an id below 2 stands for the level's own material.</summary>
 [Serializable]

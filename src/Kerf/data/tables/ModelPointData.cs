@@ -1,4 +1,6 @@
-namespace Kerf.Data;
+using Kerf.Data.Json;
+
+namespace Kerf.Data.Tables;
 
 [Serializable]
 [DataFromJson(typeof(ModelPointDataList), jsonPath = "tables/ModelPoint.json", assetPath = "tables/ModelPointDataList")]

@@ -1,6 +1,7 @@
+using Kerf.Data.Json;
 using Kerf.Platform.Core;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>
 /// What the game's rules take for granted about the shipped tables, checked once at load so a

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Kerf.Data.Json;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>The three ways a table conversion reads a key of a decoded record: whole number, text, asset name.</summary>
 internal static class TableRead

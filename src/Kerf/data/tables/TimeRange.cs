@@ -1,4 +1,4 @@
-namespace Kerf.Data;
+namespace Kerf.Data.Tables;
 
 /// <summary>A range of floats that the reward effects take from their set-up.</summary>
 [Serializable]

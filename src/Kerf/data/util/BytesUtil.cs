@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Util;
 
 /// <summary>
 /// Packs primitive values into little-endian bytes and reads them back, checks a buffer against

@@ -1,6 +1,6 @@
 using Kerf.Platform.Core;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Util;
 
 /// <summary>
 /// Keeps its scene object alive across scene loads (the persistent services ride on it) and asks

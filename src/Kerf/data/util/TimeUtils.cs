@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kerf.Data;
+namespace Kerf.Data.Util;
 
 /// <summary>
 /// Timestamps, day boundaries and formatted dates from the wall clock. Play itself runs on the

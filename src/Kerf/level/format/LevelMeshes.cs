@@ -95,7 +95,7 @@ public sealed class LevelMeshes
         }
         catch (InvalidShapeException e)
         {
-            throw new Kerf.Data.ContentException($"{file}: {place}: expected a shape that can be built; {why}{e.Message}");
+            throw new Kerf.Data.Tables.ContentException($"{file}: {place}: expected a shape that can be built; {why}{e.Message}");
         }
     }
 }

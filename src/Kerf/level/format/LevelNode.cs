@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Kerf.Data;
+using Kerf.Data.Tables;
 using Kerf.Platform.Render;
 
 namespace Kerf.Level.Format;

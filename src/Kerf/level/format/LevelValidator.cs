@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Tables;
 using Kerf.Geometry;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;

@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
 using Kerf.Platform.Tween;
 
-namespace Kerf.Play;
+namespace Kerf.Play.Preview;
 
 /// <summary>
 /// The customization screen's live preview: a small stage of its own, seen through its own

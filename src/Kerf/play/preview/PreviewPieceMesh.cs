@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Render;
 
-namespace Kerf.Play;
+namespace Kerf.Play.Preview;
 
 /// <summary>
 /// The preview piece's mesh: a thin ribbon whose first outline half is exactly the cut the

@@ -5,7 +5,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 
-namespace Kerf.Play;
+namespace Kerf.Play.Preview;
 
 /// <summary>
 /// The sample piece of the customization preview. Its own mesh is outlined when it is created,

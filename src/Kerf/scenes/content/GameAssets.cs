@@ -1,4 +1,4 @@
-using Kerf.Data;
+using Kerf.Data.Tables;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
 

@@ -5,6 +5,7 @@ using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Play;
+using Kerf.Play.Preview;
 
 namespace Kerf.Scenes.Content;
 

@@ -4,8 +4,9 @@ using Kerf.Platform.Render;
 using Kerf.Platform.Tween;
 using Kerf.Platform.Ui;
 using Kerf.Ui.Icons;
+using Kerf.Ui.Layout;
 
-namespace Kerf.Ui.Layout;
+namespace Kerf.Ui.Customize;
 
 /// <summary>
 /// The cell of the customization grids, as a stored template: a light tile with the record's

@@ -1,4 +1,4 @@
-namespace Kerf.Ui;
+namespace Kerf.Ui.Customize;
 
 /// <summary>Which tab of the customization screen, and which table a page's grid is built from.</summary>
 public enum CustomizePage

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Tables;
 using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Tween;

@@ -3,6 +3,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 using Kerf.Scenes.Content;
+using Kerf.Ui.Customize;
 using Kerf.Ui.Icons;
 
 namespace Kerf.Ui.Layout;

@@ -1,4 +1,5 @@
 using Kerf.Platform.Render;
+using Kerf.Ui.Widgets;
 
 namespace Kerf.Ui.Layout;
 

@@ -4,6 +4,7 @@ using Kerf.Platform.Render;
 using Kerf.Platform.Tween;
 using Kerf.Platform.Ui;
 using Kerf.Services;
+using Kerf.Ui.Widgets;
 
 namespace Kerf.Ui.Layout;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using Kerf.Data;
+using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Ui.Layout;

@@ -2,7 +2,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 
-namespace Kerf.Ui;
+namespace Kerf.Ui.Widgets;
 
 /// <summary>
 /// Soft pressed and inactive looks for a button: every graphic under <see cref="rootTransform"/>

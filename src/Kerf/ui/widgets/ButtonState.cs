@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Render;
 
-namespace Kerf.Ui;
+namespace Kerf.Ui.Widgets;
 
 /// <summary>
 /// One look of a button: a tint for all of its graphics and a uniform scale of its root.

@@ -1,4 +1,4 @@
-namespace Kerf.Ui;
+namespace Kerf.Ui.Widgets;
 
 /// <summary>
 /// The authoring entry that makes new <see cref="ButtonState"/> looks. Looks are authored in the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
 
-namespace Kerf.Ui;
+namespace Kerf.Ui.Widgets;
 
 /// <summary>
 /// Turns a horizontal scroll view into pages: the content's children are the pages, a released

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
 
-namespace Kerf.Ui;
+namespace Kerf.Ui.Widgets;
 
 /// <summary>
 /// Moves an interface element by <see cref="moveDis"/> on tall screens, where a notch or a

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kerf.Data;
+using Kerf.Data.Tables;
 using Kerf.Level.Format;
 using Kerf.Platform.Tween;
 

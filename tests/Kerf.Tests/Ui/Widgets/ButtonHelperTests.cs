@@ -3,7 +3,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 using Kerf.Tests.Platform.Ui;
-using Kerf.Ui;
+using Kerf.Ui.Widgets;
 
 namespace Kerf.Tests.Ui.Widgets;
 

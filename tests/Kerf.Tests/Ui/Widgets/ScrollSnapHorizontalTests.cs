@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 using Kerf.Tests.Platform.Ui;
-using Kerf.Ui;
+using Kerf.Ui.Widgets;
 
 namespace Kerf.Tests.Ui.Widgets;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Platform.Ui;
 using Kerf.Tests.Platform.Ui;
-using Kerf.Ui;
+using Kerf.Ui.Widgets;
 
 namespace Kerf.Tests.Ui.Widgets;
 
