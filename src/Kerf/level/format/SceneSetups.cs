@@ -3,6 +3,24 @@ using Kerf.Platform.Render;
 
 namespace Kerf.Level.Format;
 
+/// <summary>Where the level's main camera stands, the point it looks at and its vertical field of view in degrees.</summary>
+public sealed record CameraSetup(Vector3 Position, Vector3 LookAt, float FieldOfView);
+
+/// <summary>The level's sun: its turn in Euler degrees (it shines along its forward axis), strength and colour.</summary>
+public sealed record LightSetup(Vector3 Rotation, float Intensity, Color Color);
+
+/// <summary>The soft void around the model: the gradient from the top of the screen to the bottom, and the ambient light.</summary>
+public sealed record BackgroundSetup(Color Top, Color Bottom, Color Ambient);
+
+/// <summary>
+/// The disc the pedestal stands on. <see cref="Material"/> names the look it has when no level
+/// record gives one (the level table's ground material wins in play).
+/// </summary>
+public sealed record GroundSetup(float Radius, string Material);
+
+/// <summary>The trigger box that takes fallen pieces away, in world space.</summary>
+public sealed record RemovalSetup(Vector3 Center, Vector3 Size);
+
 /// <summary>
 /// The shipped look, used for every section a level file leaves out: a camera above and in
 /// front looking down at about 55 degrees, a warm soft sun, a deep blue void, and the laser
