@@ -2,7 +2,6 @@ using System.Numerics;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
 using Kerf.Play.Preview;
-using Kerf.Scenes.Content;
 using Xunit;
 
 namespace Kerf.Tests.Play;
@@ -22,7 +21,7 @@ public sealed class PreviewControllerTests : IDisposable
         Assert.False(Preview.camera!.Enabled);
         Assert.False(Preview.isRunning);
         Assert.Null(_game.Engine.FindWithTag("Player"));
-        Assert.Same(_game.Engine.Assets.Get<Texture>(PreviewStage.PictureName), Preview.camera.TargetTexture);
+        Assert.Same(_game.Engine.Assets.Get<Texture>(PreviewController.PictureName), Preview.camera.TargetTexture);
 
         _game.Engine.Scenes.Load("Other");
         _game.Step();

@@ -20,6 +20,9 @@ public sealed class PreviewController : Component
     /// <summary>Every step tween of a run carries this id, so a new run can stop the old one.</summary>
     public const string TweenId = "PreviewTween";
 
+    /// <summary>The render texture the preview camera draws into, as the stage's builder registers it; the customization screen shows it.</summary>
+    public const string PictureName = "preview_picture";
+
     private static PreviewController? _instance;
 
     /// <summary>The preview camera; enabled only while the preview is open.</summary>

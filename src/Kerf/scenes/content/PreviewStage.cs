@@ -11,7 +11,7 @@ namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// Builds the preview stage as a stored template: its own camera drawing into a render texture
-/// (registered as <see cref="PictureName"/>, which the customization screen shows), a laser rig,
+/// (registered as <see cref="PreviewController.PictureName"/>, which the customization screen shows), a laser rig,
 /// a board with a star-shaped piece set into it, the paint band over the seam, the sample piece
 /// whose path follows the star, a ground and the painter. The stage stands far from the origin,
 /// where no level camera reaches, and its rig carries no "Player" tag, so a level never takes it
@@ -19,9 +19,6 @@ namespace Kerf.Scenes.Content;
 /// </summary>
 public static class PreviewStage
 {
-    /// <summary>The render texture the preview camera draws into.</summary>
-    public const string PictureName = "preview_picture";
-
     public const int PictureWidth = 864;
     public const int PictureHeight = 560;
 
@@ -35,13 +32,13 @@ public static class PreviewStage
     private const float Groove = 0.025f;
     private const float BandWidth = 0.09f;
 
-    /// <summary>The stored stage; <paramref name="assets"/> gets the preview picture under <see cref="PictureName"/>.</summary>
+    /// <summary>The stored stage; <paramref name="assets"/> gets the preview picture under <see cref="PreviewController.PictureName"/>.</summary>
     public static SceneObject CreateTemplate(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        var picture = new RenderTexture(PictureName, PictureWidth, PictureHeight);
-        assets.Register<Texture>(PictureName, picture);
-        assets.Register(PictureName, picture);
+        var picture = new RenderTexture(PreviewController.PictureName, PictureWidth, PictureHeight);
+        assets.Register<Texture>(PreviewController.PictureName, picture);
+        assets.Register(PreviewController.PictureName, picture);
 
         var root = new SceneObject("PreviewStage");
         root.Transform.Position = StageOrigin;

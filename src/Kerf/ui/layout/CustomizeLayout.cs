@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
-using Kerf.Scenes.Content;
+using Kerf.Play.Preview;
 using Kerf.Ui.Customize;
 using Kerf.Ui.Icons;
 
@@ -43,7 +43,7 @@ public static class CustomizeLayout
         frame.OutlineColor = UiTheme.Gem.WithAlpha(0.7f);
         var preview = UiFactory.CreateRect(frame.Transform, "Preview").Fill(18f, 18f, 18f, 18f).SceneObject.AddComponent<RawImage>();
         preview.RaycastTarget = false;
-        preview.Texture = engine.Assets.Get<Texture>(PreviewStage.PictureName);
+        preview.Texture = engine.Assets.Get<Texture>(PreviewController.PictureName);
         screen.preview = preview;
 
         var tabs = UiFactory.CreateRect(root, "Tabs").Place(Anchors.Top, new Vector2(0f, -860f), new Vector2(1000f, TabSize.Y));
