@@ -1,6 +1,6 @@
 using Kerf.Data.Util;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Util;
 
 // The time helpers' clock is class-level, so these run with the other tests of shared state.
 [Collection("Game")]

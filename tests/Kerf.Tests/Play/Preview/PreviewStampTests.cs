@@ -6,7 +6,7 @@ using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
 using Xunit;
 
-namespace Kerf.Tests.Play;
+namespace Kerf.Tests.Play.Preview;
 
 /// <summary>
 /// The extra stamps along a finished step, read off the paint mask of a flat sheet seen from

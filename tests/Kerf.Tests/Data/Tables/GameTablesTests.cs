@@ -3,8 +3,9 @@ using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Tests.Data.Json;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Tables;
 
 [Collection("Game")]
 public sealed class GameTablesTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Kerf.Data.Util;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Util;
 
 public sealed class BytesUtilTests
 {

@@ -1,6 +1,6 @@
 using Kerf.Data.Tables;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Tables;
 
 [Collection("Game")]
 public sealed class DataLookupTests

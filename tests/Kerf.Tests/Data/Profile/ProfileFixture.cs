@@ -4,7 +4,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Store;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Profile;
 
 /// <summary>A live profile over an in-memory store, with small tables a test can read at a glance.</summary>
 internal sealed class ProfileFixture

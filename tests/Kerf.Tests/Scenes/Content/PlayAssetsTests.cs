@@ -8,8 +8,9 @@ using Kerf.Platform.Render;
 using Kerf.Scenes.Content;
 using Kerf.Scenes.Demo;
 using Kerf.Services;
+using Kerf.Tests.Play;
 
-namespace Kerf.Tests.Play;
+namespace Kerf.Tests.Scenes.Content;
 
 [Collection("Game")]
 public sealed class PlayAssetsTests

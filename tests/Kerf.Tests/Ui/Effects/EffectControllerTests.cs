@@ -4,7 +4,7 @@ using Kerf.Platform.Ui;
 using Kerf.Ui;
 using Kerf.Ui.Effects;
 
-namespace Kerf.Tests.Ui;
+namespace Kerf.Tests.Ui.Effects;
 
 /// <summary>Where a flight's pieces go, how many there are, and the service's own life.</summary>
 [Collection("Game")]

@@ -6,7 +6,7 @@ using Kerf.Play.Preview;
 using Kerf.Tests.Data;
 using Xunit;
 
-namespace Kerf.Tests.Play;
+namespace Kerf.Tests.Play.Preview;
 
 [Collection("Game")]
 public sealed class PreviewTriggerTests

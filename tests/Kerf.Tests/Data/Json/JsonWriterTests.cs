@@ -1,7 +1,7 @@
 using System.Collections;
 using Kerf.Data.Json;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Json;
 
 [Collection("Game")]
 public sealed class JsonWriterTests

@@ -1,6 +1,6 @@
 using Kerf.Data.Json;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Json;
 
 // The reader's error state is shared by the process, so every test that decodes runs in one collection.
 [Collection("Game")]

@@ -6,7 +6,7 @@ using Kerf.Tests.Data;
 using Kerf.Ui.Icons;
 using Xunit;
 
-namespace Kerf.Tests.Ui;
+namespace Kerf.Tests.Ui.Icons;
 
 [Collection("Game")]
 public sealed class CustomizeIconsTests

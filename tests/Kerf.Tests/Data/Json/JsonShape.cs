@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kerf.Data.Json;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Json;
 
 /// <summary>
 /// Writes a decoded value with its types, so one string states both what was read and how it

@@ -1,7 +1,7 @@
 using Kerf.Desktop.Audio;
 using Kerf.Services;
 
-namespace Kerf.Tests.Desktop;
+namespace Kerf.Tests.Desktop.Audio;
 
 public class SoundSynthesizerTests
 {

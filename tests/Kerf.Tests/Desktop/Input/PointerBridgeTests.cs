@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerf.Desktop.Input;
 using Kerf.Platform.Core;
 
-namespace Kerf.Tests.Desktop;
+namespace Kerf.Tests.Desktop.Input;
 
 public class PointerBridgeTests
 {

@@ -4,7 +4,7 @@ using Kerf.Platform.Render;
 using Kerf.Play.Preview;
 using Xunit;
 
-namespace Kerf.Tests.Play;
+namespace Kerf.Tests.Play.Preview;
 
 [Collection("Game")]
 public sealed class PreviewControllerTests : IDisposable

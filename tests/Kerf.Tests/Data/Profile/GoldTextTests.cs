@@ -1,4 +1,4 @@
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Profile;
 
 [Collection("Game")]
 public sealed class GoldTextTests

@@ -10,8 +10,9 @@ using Kerf.Platform.Physics;
 using Kerf.Play;
 using Kerf.Scenes;
 using Kerf.Services;
+using Kerf.Tests.Level.Format;
 
-namespace Kerf.Tests.Level.Format;
+namespace Kerf.Tests.Scenes;
 
 /// <summary>The game's scenes as shipped: start-up, levels opened through it or directly, and what a level scene holds.</summary>
 [Collection("Game")]

@@ -1,7 +1,7 @@
 using Kerf.Data.Util;
 using Kerf.Platform.Core;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Util;
 
 [Collection("Game")]
 public sealed class SingletonTests

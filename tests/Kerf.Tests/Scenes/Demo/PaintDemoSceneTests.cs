@@ -4,7 +4,7 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Scenes.Demo;
 
-namespace Kerf.Tests.Desktop;
+namespace Kerf.Tests.Scenes.Demo;
 
 public class PaintDemoSceneTests
 {

@@ -2,7 +2,7 @@ using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Profile;
 
 [Collection("Game")]
 public sealed class DataManagerTests

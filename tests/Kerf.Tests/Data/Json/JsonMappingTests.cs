@@ -1,7 +1,7 @@
 using Kerf.Data.Json;
 using Kerf.Data.Tables;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Json;
 
 [Collection("Game")]
 public sealed class JsonMappingTests

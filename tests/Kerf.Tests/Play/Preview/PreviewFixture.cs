@@ -7,7 +7,7 @@ using Kerf.Platform.Store;
 using Kerf.Play.Preview;
 using Kerf.Scenes.Content;
 
-namespace Kerf.Tests.Play;
+namespace Kerf.Tests.Play.Preview;
 
 /// <summary>
 /// A running game with the profile (three guns with their models and beams, one level with its
