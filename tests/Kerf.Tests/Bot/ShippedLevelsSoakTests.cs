@@ -9,9 +9,11 @@ namespace Kerf.Tests.Bot;
 /// <summary>
 /// The soak: the bot plays the shipped game from a fresh profile through every row of the level
 /// table, with the simulated ads on, so it also watches the bonus tripling and the prize
-/// machine's extra keys and spends the prize diamonds on a gun.
+/// machine's extra keys and spends the prize diamonds on a gun. It is the longest test, so it
+/// carries a category a quick local run can leave out; CI runs it.
 /// </summary>
 [Collection("Game")]
+[Trait("Category", "Soak")]
 public sealed class ShippedLevelsSoakTests
 {
     [Fact]
