@@ -115,12 +115,16 @@ internal readonly struct LevelNode
             throw Error($"expected a number, not {Describe()}");
         }
 
-        if (value < min || value > max)
+        // Compared as the float it becomes: the bounds are floats, and 0.05 written in a file is
+        // a hair below 0.05f as a double, which would refuse the very ends the guide gives.
+        var single = (float)value;
+        if (single < min || single > max)
         {
-            throw Error($"expected a number from {Format(min)} to {Format(max)}, not {Format((float)value)}");
+            // Named as written: a value just past an end would otherwise print as the end itself.
+            throw Error($"expected a number from {Format(min)} to {Format(max)}, not {_element.GetRawText()}");
         }
 
-        return (float)value;
+        return single;
     }
 
     public int Int(int min, int max)
