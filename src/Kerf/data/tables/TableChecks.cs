@@ -54,7 +54,8 @@ internal static class TableChecks
                     $"{place}: \"level\" is \"{JsonUtils.OneLine(level.level)}\"; expected a scene name of letters, digits, '_' or '-'");
             }
 
-            // Loading the start-up scene as a level starts the game again, every frame.
+            // The start-up scene loaded as a level starts the game again, every frame; the home
+            // scene loaded as a level sends every play straight back home.
             if (level.level is PlayManager.InitScene or PlayManager.MenuScene)
             {
                 throw new ContentException(

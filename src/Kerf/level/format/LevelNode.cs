@@ -115,13 +115,14 @@ internal readonly struct LevelNode
             throw Error($"expected a number, not {Describe()}");
         }
 
-        // Compared as the float it becomes: the bounds are floats, and 0.05 written in a file is
-        // a hair below 0.05f as a double, which would refuse the very ends the guide gives.
+        // Compared as the float it becomes: the bounds are floats, and a number written 0.05 or
+        // 0.95 lies a hair outside 0.05f or 0.95f as a double, which would refuse the very ends
+        // the guide gives.
         var single = (float)value;
         if (single < min || single > max)
         {
             // Named as written: a value just past an end would otherwise print as the end itself.
-            throw Error($"expected a number from {Format(min)} to {Format(max)}, not {_element.GetRawText()}");
+            throw Error($"expected a number from {Format(min)} to {Format(max)}, not {Shorten(_element.GetRawText())}");
         }
 
         return single;
