@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
@@ -32,6 +33,12 @@ public sealed partial class UIMainMenu
         }
 
         data.LevelIndex += 1;
+        if (data.ShowPrizeMachine() && PlayManager.Instance is { } play)
+        {
+            // Owed until shown: Next shows it here, MENU leaves it for the way back into play.
+            play.prizeMachinePending = true;
+        }
+
         readyToPlay?.SetActive(false);
         decorateButton?.SetActive(false);
         uiWin?.SetActive(true);
