@@ -35,9 +35,10 @@ public sealed class UserPaths
     /// <summary>The settings store's file.</summary>
     public string SettingsFile => Path.Combine(ProfileDirectory, SettingsFileName);
 
-    public static UserPaths FromEnvironment() => FromEnvironment(Environment.GetEnvironmentVariable);
-
-    /// <summary>The paths for this system and home directory under the given environment variables.</summary>
+    /// <summary>
+    /// The paths for this system and home directory under the given environment variables. Only
+    /// the desktop program calls it, with its process's environment, for a run that is the player's.
+    /// </summary>
     public static UserPaths FromEnvironment(Func<string, string?> environment) =>
         Resolve(environment, CurrentSystem(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
