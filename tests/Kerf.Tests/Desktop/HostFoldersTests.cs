@@ -50,7 +50,7 @@ public sealed class HostFoldersTests : IDisposable
         {
             null => HostFolders.None,
             "player" => HostFolders.Of(player),
-            _ => new HostFolders(expected, expected, Path.Combine(expected, "logs")),
+            _ => new HostFolders(Path.GetFullPath(expected), Path.GetFullPath(expected), Path.Combine(Path.GetFullPath(expected), "logs")),
         };
         Assert.Equal(want, folders);
         Assert.Equal(expected == "player", asked);
