@@ -35,8 +35,19 @@ public sealed class UserPaths
     /// <summary>The settings store's file.</summary>
     public string SettingsFile => Path.Combine(ProfileDirectory, SettingsFileName);
 
-    public static UserPaths FromEnvironment() =>
-        Resolve(Environment.GetEnvironmentVariable, CurrentSystem(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>
+    /// The paths for this system and home directory under the given environment variables. Only
+    /// the desktop program calls it, with its process's environment, for a run that is the player's.
+    /// </summary>
+    public static UserPaths FromEnvironment(Func<string, string?> environment) =>
+        Resolve(environment, CurrentSystem(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>Everything in one directory: the profile and the state in it, the logs in its "logs".</summary>
+    public static UserPaths InDirectory(string directory)
+    {
+        var root = Path.GetFullPath(directory);
+        return new UserPaths(root, root, Path.Combine(root, "logs"));
+    }
 
     /// <summary>The paths for a given environment, system and home directory.</summary>
     public static UserPaths Resolve(Func<string, string?> environment, HostSystem system, string homeDirectory)
@@ -44,8 +55,7 @@ public sealed class UserPaths
         var overridden = environment(ProfileDirectoryVariable);
         if (!string.IsNullOrEmpty(overridden))
         {
-            var root = Path.GetFullPath(overridden);
-            return new UserPaths(root, root, Path.Combine(root, "logs"));
+            return InDirectory(overridden);
         }
 
         switch (system)
