@@ -27,11 +27,11 @@ public sealed partial class UIMainMenu
         if (data.CurrentLevelIsBonus())
         {
             UIScreens.BonusLevelWin(this);
-            data.LevelIndex += 1;
+            data.AddLevelIndex(1);
             return;
         }
 
-        data.LevelIndex += 1;
+        data.AddLevelIndex(1);
         readyToPlay?.SetActive(false);
         decorateButton?.SetActive(false);
         uiWin?.SetActive(true);
