@@ -9,32 +9,32 @@ namespace Kerf.Tests.Data;
 [Collection("Game")]
 public sealed class ProfileRangeTests
 {
-    public static TheoryData<string, int, Func<DataManager, int>, int> StoredValues => new()
+    public static TheoryData<string, int, int> StoredValues => new()
     {
-        { "LaserGameKeyLevelIndex", 0, p => p.LevelIndex, 1 },
-        { "LaserGameKeyLevelIndex", -1, p => p.LevelIndex, 1 },
-        { "LaserGameKeyLevelIndex", int.MinValue, p => p.LevelIndex, 1 },
-        { "LaserGameKeyLevelIndex", int.MaxValue, p => p.LevelIndex, int.MaxValue },
-        { "LaserGameKeyDiamond", -1, p => p.Diamond, 0 },
-        { "LaserGameKeyDiamond", int.MinValue, p => p.Diamond, 0 },
-        { "LaserGameKeyDiamond", int.MaxValue, p => p.Diamond, int.MaxValue },
-        { "LaserGameKeyCurrentChestProgress", -4, p => p.CurrentChestProgress, 0 },
-        { "LaserGameKeyCurrentChestProgress", 250, p => p.CurrentChestProgress, 100 },
-        { "LaserGameKeyCurrentChestProgress", 100, p => p.CurrentChestProgress, 100 },
-        { "LaserGameKeyLaserState3", 2, p => p.GetLaserStateByIndex(3), 0 },
-        { "LaserGameKeyLaserState3", -1, p => p.GetLaserStateByIndex(3), 0 },
-        { "LaserGameKeyMaterialState2", 7, p => p.GetMaterialStateByIndex(2), 0 },
-        { "LaserGameKeyMaterialState2", 1, p => p.GetMaterialStateByIndex(2), 1 },
+        { "LaserGameKeyLevelIndex", 0, 1 },
+        { "LaserGameKeyLevelIndex", -1, 1 },
+        { "LaserGameKeyLevelIndex", int.MinValue, 1 },
+        { "LaserGameKeyLevelIndex", int.MaxValue, int.MaxValue },
+        { "LaserGameKeyDiamond", -1, 0 },
+        { "LaserGameKeyDiamond", int.MinValue, 0 },
+        { "LaserGameKeyDiamond", int.MaxValue, int.MaxValue },
+        { "LaserGameKeyCurrentChestProgress", -4, 0 },
+        { "LaserGameKeyCurrentChestProgress", 250, 100 },
+        { "LaserGameKeyCurrentChestProgress", 100, 100 },
+        { "LaserGameKeyLaserState3", 2, 0 },
+        { "LaserGameKeyLaserState3", -1, 0 },
+        { "LaserGameKeyMaterialState2", 7, 0 },
+        { "LaserGameKeyMaterialState2", 1, 1 },
     };
 
     [Theory]
     [MemberData(nameof(StoredValues))]
-    public void A_stored_value_out_of_range_reads_as_the_nearest_in_range_and_is_left_as_stored(string key, int stored, Func<DataManager, int> read, int expected)
+    public void A_stored_value_out_of_range_reads_as_the_nearest_in_range_and_is_left_as_stored(string key, int stored, int expected)
     {
         var f = new ProfileFixture();
         f.Store.SetInt(key, stored);
 
-        Assert.Equal(expected, read(f.Profile));
+        Assert.Equal(expected, Read(f.Profile, key));
         Assert.Equal(stored, f.Store.GetInt(key));
     }
 
@@ -124,4 +124,14 @@ public sealed class ProfileRangeTests
 
         Assert.Equal(int.MaxValue, stage.Data.Diamond);
     }
+
+    private static int Read(DataManager profile, string key) => key switch
+    {
+        "LaserGameKeyLevelIndex" => profile.LevelIndex,
+        "LaserGameKeyDiamond" => profile.Diamond,
+        "LaserGameKeyCurrentChestProgress" => profile.CurrentChestProgress,
+        "LaserGameKeyLaserState3" => profile.GetLaserStateByIndex(3),
+        "LaserGameKeyMaterialState2" => profile.GetMaterialStateByIndex(2),
+        _ => throw new ArgumentException("no reader for " + key, nameof(key)),
+    };
 }
