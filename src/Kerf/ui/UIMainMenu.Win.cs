@@ -28,11 +28,11 @@ public sealed partial class UIMainMenu
         if (data.CurrentLevelIsBonus())
         {
             UIScreens.BonusLevelWin(this);
-            data.LevelIndex += 1;
+            data.AddLevelIndex(1);
             return;
         }
 
-        data.LevelIndex += 1;
+        data.AddLevelIndex(1);
         if (data.ShowPrizeMachine() && PlayManager.Instance is { } play)
         {
             // Owed until shown: Next shows it here, MENU leaves it for the way back into play.

@@ -276,7 +276,7 @@ public sealed partial class UIMainMenu : Component
         }
 
         UITopBar.Instance?.Show();
-        data.Diamond += 100;
+        data.AddDiamond(100);
         UIScreens.CheckCurrencyFly(null, 100);
     }
 
