@@ -16,7 +16,7 @@ public static class CommandLine
           --width N               window width in pixels (default 540)
           --height N              window height in pixels (default 960)
           --fullscreen            start fullscreen (F11 toggles)
-          --profile DIR           keep the settings store in DIR
+          --profile DIR           keep the profile, the events and the log in DIR
           --seed N                seed of the game's random generator (default 1)
           --scene NAME            start in scene NAME instead of "Init" (for example: demo)
           --frames N              quit after N frames
@@ -24,10 +24,11 @@ public static class CommandLine
           --headless              no window: step the game at 1/60 s as fast as the CPU allows
           --mute                  start with sound off (M toggles)
           --no-ads                no simulated ads: rewarded videos never become available
-          --autoplay              the bot plays; with --headless it plays every level of the level
-                                  table from a fresh profile (unless --profile is given), prints one
-                                  line per level and a summary, and exits 0 when each was won within
-                                  three attempts and the log had no error line
+          --autoplay              the bot plays, from a fresh profile kept in memory and writing no
+                                  files (unless --profile is given); with --headless it plays every
+                                  level of the level table, prints one line per level and a summary,
+                                  and exits 0 when each was won within three attempts and the log
+                                  had no error line
           --levels A-B            with --headless --autoplay: play the level counter from A to B
                                   (bonus levels count; the profile's level is set to A first)
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
@@ -144,7 +145,16 @@ public static class CommandLine
                     options = Int(1, int.MaxValue) is { } frames ? options with { Frames = frames } : options;
                     break;
                 case "--screenshot":
-                    options = Text() is { } shot ? options with { ScreenshotPath = shot } : options;
+                    var shot = Text();
+                    if (shot != null && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot expects a file name ending in .png, not '{shot}'";
+                    }
+                    else if (shot != null)
+                    {
+                        options = options with { ScreenshotPath = shot };
+                    }
+
                     break;
                 case "--headless":
                     options = Flag() ? options with { Headless = true } : options;

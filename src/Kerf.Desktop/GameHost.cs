@@ -5,54 +5,96 @@ using Kerf.Services;
 
 namespace Kerf.Desktop;
 
-/// <summary>Starts the game the way the options ask: screenshot check, headless, or in a window.</summary>
+/// <summary>Starts the game the way the command line asks: screenshot check, validation, headless, or in a window.</summary>
 public static class GameHost
 {
-    public static int Run(HostOptions options)
+    /// <summary>
+    /// The whole program: reads <paramref name="args"/>, answers a bad one in one line on
+    /// <paramref name="errors"/>, and runs. The player's folders are resolved from
+    /// <paramref name="environment"/>, and only for a run that uses them. Exit codes: 0 done,
+    /// 1 the run failed, 2 the command line or a folder it names cannot be used.
+    /// </summary>
+    public static int RunCommandLine(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string, string?> environment)
     {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Error != null)
+        {
+            errors.WriteLine($"kerf: {parsed.Error} ('kerf --help' lists the options)");
+            return 2;
+        }
+
+        if (parsed.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
         try
         {
-            return RunChecked(options);
+            return Run(parsed.Options!, output, errors, environment);
         }
         catch (Kerf.Data.Tables.ContentException e)
         {
             // Bad shipped content is the content's fault, told in one line, not a crash.
-            Console.Error.WriteLine("kerf: " + e.Message);
+            errors.WriteLine("kerf: " + e.Message);
             return 1;
         }
     }
 
-    private static int RunChecked(HostOptions options)
+    private static int Run(HostOptions options, TextWriter output, TextWriter errors, Func<string, string?> environment)
     {
         if (options.CheckScreenshotPath != null)
         {
-            return ScreenshotCheck.Run(options.CheckScreenshotPath, Console.Out, Console.Error);
+            return ScreenshotCheck.Run(options.CheckScreenshotPath, output, errors);
         }
 
         if (options.Validate)
         {
-            return Kerf.Level.Format.LevelValidator.Run(Console.Out);
+            return Kerf.Level.Format.LevelValidator.Run(output);
         }
 
-        var log = new Log();
-        // A headless autoplay run keeps standard output for its report; the log goes to the error stream.
-        log.AddSink(new ConsoleLogSink(useStdErr: options.Headless && options.Autoplay));
-        using var logFile = new FileLogSink(Path.Combine(UserPaths.FromEnvironment(GameProduct.Name).LogDirectory, "kerf.log"), GameProduct.Name);
-        log.AddSink(logFile);
-        var engine = GameSetup.CreateEngine(options, log);
-        var scene = GameSetup.ChooseStartScene(engine, options, Console.Error);
+        var folders = HostFolders.For(options, () => UserPaths.FromEnvironment(GameProduct.Name, environment));
+        if (StartChecks.Problem(options, folders) is { } problem)
+        {
+            errors.WriteLine("kerf: " + problem);
+            return 2;
+        }
+
+        var log = new Log(product: GameProduct.Name);
+        using var logFile = folders.LogFile is { } logPath ? new FileLogSink(logPath, GameProduct.Name) : null;
+        if (logFile != null)
+        {
+            log.AddSink(logFile);
+        }
+
+        // The set-up's lines reach the console only once the start scene is known to exist, so a
+        // misspelt scene is answered in one line.
+        var setup = new CaptureLogSink();
+        log.AddSink(setup);
+        var engine = GameSetup.CreateEngine(options, folders, log, environment);
+        var scene = GameSetup.ChooseStartScene(engine, options, errors);
         if (scene == null)
         {
             return 2;
         }
 
+        // A headless autoplay run keeps standard output for its report; the log goes to the error stream.
+        var console = new ConsoleLogSink(useStdErr: options.Headless && options.Autoplay, output, errors);
+        log.RemoveSink(setup);
+        foreach (var (level, message) in setup.Lines)
+        {
+            console.Write(level, message);
+        }
+
+        log.AddSink(console);
+
         if (options.Headless)
         {
             engine.Scenes.Load(scene);
-            return HeadlessRunner.Run(engine, options);
+            return HeadlessRunner.Run(engine, options, output);
         }
 
-        var window = WindowHost.TryOpen(options, log);
+        var window = WindowHost.TryOpen(options, log, folders.StateDirectory);
         if (window == null)
         {
             // Without a display a bounded run still makes sense (a CI smoke run); an open-ended one does not.
@@ -60,7 +102,7 @@ public static class GameHost
             {
                 log.Info("kerf: going on headless");
                 engine.Scenes.Load(scene);
-                return HeadlessRunner.Run(engine, options);
+                return HeadlessRunner.Run(engine, options, output);
             }
 
             return 1;

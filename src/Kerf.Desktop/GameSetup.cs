@@ -11,36 +11,27 @@ namespace Kerf.Desktop;
 public static class GameSetup
 {
     /// <summary>
-    /// The one place the settings store is made: the profile file in <c>--profile DIR</c> when given,
-    /// else in the user's profile directory (<see cref="UserPaths"/>, which honours KERF_PROFILE_DIR);
-    /// a headless autoplay run without <c>--profile</c> keeps a fresh profile in memory.
+    /// The one place the settings store is made: the profile file in the run's profile folder, or a
+    /// fresh profile in memory when the run keeps none on disk (<see cref="HostFolders"/>).
     /// </summary>
-    public static ISettingsStore CreateSettingsStore(HostOptions options, Log log)
-    {
-        // A headless autoplay run proves the levels from a fresh profile and must not touch the player's own.
-        if (options.Headless && options.Autoplay && options.ProfileDirectory == null)
-        {
-            return new MemorySettingsStore();
-        }
+    public static ISettingsStore CreateSettingsStore(HostFolders folders, Log log) =>
+        folders.ProfileDirectory == null
+            ? new MemorySettingsStore()
+            : new FileSettingsStore(Path.Combine(folders.ProfileDirectory, UserPaths.SettingsFileName), GameProduct.Name, log);
 
-        var file = options.ProfileDirectory != null
-            ? Path.Combine(options.ProfileDirectory, UserPaths.SettingsFileName)
-            : UserPaths.FromEnvironment(GameProduct.Name).SettingsFile;
-        return new FileSettingsStore(file, GameProduct.Name, log);
-    }
-
-    public static Engine CreateEngine(HostOptions options, Log log, Func<string, string?>? environment = null)
+    /// <summary>The engine of a run whose files go to <paramref name="folders"/> and nowhere else.</summary>
+    public static Engine CreateEngine(HostOptions options, HostFolders folders, Log log, Func<string, string?>? environment = null)
     {
         var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,
             Log = log,
-            Settings = CreateSettingsStore(options, log),
+            Settings = CreateSettingsStore(folders, log),
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
         engine.Audio.Muted = options.Mute;
-        var ads = DesktopServiceSetup.Install(engine, options.NoAds ? [DesktopServiceSetup.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"), environment: environment);
+        var ads = DesktopServiceSetup.Install(engine, options.NoAds ? [DesktopServiceSetup.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"), folders.StateDirectory, environment);
         if (options.Headless && options.Autoplay && !options.NoAds && !ads.Enabled)
         {
             // The headless bot proves the reward screens through their videos; only "--no-ads" keeps them off.

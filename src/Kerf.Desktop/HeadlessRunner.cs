@@ -13,11 +13,12 @@ public static class HeadlessRunner
 {
     public const float StepSeconds = 1f / 60f;
 
-    public static int Run(Engine engine, HostOptions options)
+    /// <summary>Steps the engine for <c>--frames</c>, or hands it to the bot; a bot's report goes to <paramref name="output"/>.</summary>
+    public static int Run(Engine engine, HostOptions options, TextWriter output)
     {
         if (options.Autoplay)
         {
-            return RunAutoplay(engine, options, Console.Out);
+            return RunAutoplay(engine, options, output);
         }
 
         var watch = Stopwatch.StartNew();

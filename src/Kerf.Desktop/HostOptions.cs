@@ -15,10 +15,10 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
-    /// <summary>Where the settings store lives; null means the user's default profile place.</summary>
     /// <summary>Switch the simulated ads off: no interstitial or rewarded video is ever ready.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>The folder for the run's profile, events and log; null means the player's own folders, or none for the bot (<see cref="HostFolders"/>).</summary>
     public string? ProfileDirectory { get; init; }
 
     public int Seed { get; init; } = 1;

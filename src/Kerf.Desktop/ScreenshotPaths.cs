@@ -1,11 +1,12 @@
 namespace Kerf.Desktop;
 
-/// <summary>Where the screenshot key saves: the user's pictures directory, else the per-user state directory.</summary>
+/// <summary>Where the screenshot key saves: the user's pictures directory, else "screenshots" in the run's state directory.</summary>
 public static class ScreenshotPaths
 {
-    public static string? NewUserScreenshotPath()
+    /// <summary>A new file name, or null when there is neither a pictures directory nor a state directory (a run that keeps no files).</summary>
+    public static string? NewUserScreenshotPath(string? stateDirectory)
     {
-        var dir = PicturesDirectory() ?? StateDirectory();
+        var dir = PicturesDirectory() ?? (stateDirectory == null ? null : Path.Combine(stateDirectory, "screenshots"));
         if (dir == null)
         {
             return null;
@@ -20,33 +21,5 @@ public static class ScreenshotPaths
     {
         var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
         return !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? Path.Combine(pictures, "Kerf") : null;
-    }
-
-    private static string? StateDirectory()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            return string.IsNullOrEmpty(local) ? null : Path.Combine(local, "Kerf", "screenshots");
-        }
-
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS())
-        {
-            return string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Library", "Application Support", "Kerf", "screenshots");
-        }
-
-        var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        if (string.IsNullOrEmpty(state) || !Path.IsPathRooted(state))
-        {
-            if (string.IsNullOrEmpty(home))
-            {
-                return null;
-            }
-
-            state = Path.Combine(home, ".local", "state");
-        }
-
-        return Path.Combine(state, "kerf", "screenshots");
     }
 }

@@ -25,12 +25,14 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibAudioBackend? _audio;
     private readonly CameraShake _shake = new();
     private readonly RaylibInput _input = new();
+    private readonly string? _stateDirectory;
     private bool _disposed;
     private int _libraryScreenshots;
 
-    private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio)
+    private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio, string? stateDirectory)
     {
         _options = options;
+        _stateDirectory = stateDirectory;
         _log = log;
         _renderer = renderer;
         _audio = audio;
@@ -38,8 +40,11 @@ public sealed class WindowHost : IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
-    /// <summary>Opens the window, or returns null after one clear line when there is no display or no usable GPU.</summary>
-    public static WindowHost? TryOpen(HostOptions options, Log log)
+    /// <summary>
+    /// Opens the window, or returns null after one clear line when there is no display or no usable GPU.
+    /// F12 saves into the pictures folder, else into "screenshots" in <paramref name="stateDirectory"/> when the run has one.
+    /// </summary>
+    public static WindowHost? TryOpen(HostOptions options, Log log, string? stateDirectory)
     {
         if (!DisplayProbe.HasDisplay(out var reason))
         {
@@ -79,7 +84,7 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new WindowHost(options, log, renderer, audio);
+        return new WindowHost(options, log, renderer, audio, stateDirectory);
     }
 
     /// <summary>Adds something drawn over the 3D scene each frame, after every camera, in the order added.</summary>
@@ -101,6 +106,7 @@ public sealed class WindowHost : IDisposable
         engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         var frames = 0L;
+        var screenshotSaved = false;
         var drawTicks = 0L;
         var wall = Stopwatch.StartNew();
         var draw = new Stopwatch();
@@ -130,7 +136,7 @@ public sealed class WindowHost : IDisposable
             DrawFrame(engine);
             if (last && _options.ScreenshotPath != null)
             {
-                SaveScreenshot(_options.ScreenshotPath);
+                screenshotSaved = SaveScreenshot(_options.ScreenshotPath);
             }
 
             if (keys.Screenshot)
@@ -159,7 +165,7 @@ public sealed class WindowHost : IDisposable
             // Closed before the frame count: what was on screen is gone with the swapped buffer, so draw it once more to save it.
             Raylib.BeginDrawing();
             DrawFrame(engine);
-            SaveScreenshot(_options.ScreenshotPath);
+            screenshotSaved = SaveScreenshot(_options.ScreenshotPath);
             Raylib.EndDrawing();
         }
 
@@ -167,7 +173,9 @@ public sealed class WindowHost : IDisposable
         var drawMs = frames > 0 ? drawTicks * 1000.0 / Stopwatch.Frequency / frames : 0;
         _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, scene '{engine.Scenes.ActiveSceneName}'");
         engine.Settings.Save();
-        return 0;
+
+        // The picture was what the run was asked for: a run that could not save it has failed.
+        return _options.ScreenshotPath != null && !screenshotSaved ? 1 : 0;
     }
 
     public void Dispose()
@@ -196,7 +204,7 @@ public sealed class WindowHost : IDisposable
 
     private void SaveUserScreenshot()
     {
-        var path = ScreenshotPaths.NewUserScreenshotPath();
+        var path = ScreenshotPaths.NewUserScreenshotPath(_stateDirectory);
         if (path != null)
         {
             SaveScreenshot(path);
@@ -248,25 +256,13 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void SaveScreenshot(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
+    private bool SaveScreenshot(string path) => ScreenshotFile.Save(path, ExportScreen, _log);
 
+    private static bool ExportScreen(string path)
+    {
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
+        var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (ok)
-        {
-            _log.Info($"kerf: screenshot saved to {full}");
-        }
-        else
-        {
-            _log.Error($"kerf: could not save the screenshot to {full}");
-        }
+        return ok;
     }
 }

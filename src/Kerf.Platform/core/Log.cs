@@ -15,10 +15,23 @@ public interface ILogSink
 /// <summary>
 /// The development log. One per engine; game code that runs outside a component
 /// (table loading, JSON decoding) reaches the current engine's log through <see cref="GameLog"/>.
+/// A line is logged from anywhere (a save, an event, a frame of play), so an output that fails
+/// (standard output on a full disk) must not take the caller down with it: that output is
+/// reported once on standard error and dropped, and the others go on.
 /// </summary>
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
+    private readonly TextWriter? _failureReport;
+    private readonly string _product;
+
+    /// <param name="failureReport">Where a failing output is reported; standard error when not given.</param>
+    /// <param name="product">Names the program in that report, as it names itself on the console.</param>
+    public Log(TextWriter? failureReport = null, string product = "log")
+    {
+        _failureReport = failureReport;
+        _product = product.ToLowerInvariant();
+    }
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
@@ -32,7 +45,31 @@ public sealed class Log
     {
         for (var i = 0; i < _sinks.Count; i++)
         {
-            _sinks[i].Write(level, message);
+            try
+            {
+                _sinks[i].Write(level, message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                _sinks.RemoveAt(i);
+                i--;
+                ReportFailure(e);
+            }
+        }
+    }
+
+    /// <summary>The text with its line breaks turned into spaces: a system message for a one-line report.</summary>
+    public static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    private void ReportFailure(Exception e)
+    {
+        try
+        {
+            (_failureReport ?? Console.Error).WriteLine($"{_product}: a log output failed ({OneLine(e.Message)}); the log goes on without it");
+        }
+        catch (Exception reportFailure) when (reportFailure is IOException or ObjectDisposedException)
+        {
+            // Standard error itself may be the output that failed; there is nowhere left to tell.
         }
     }
 }

@@ -38,8 +38,20 @@ public sealed class UserPaths
     /// <summary>The variable that, when set, holds every file of <paramref name="product"/>.</summary>
     public static string ProfileDirectoryVariable(string product) => product.ToUpperInvariant() + "_PROFILE_DIR";
 
-    public static UserPaths FromEnvironment(string product) =>
-        Resolve(product, Environment.GetEnvironmentVariable, CurrentSystem(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>
+    /// The paths of <paramref name="product"/> for this system and home directory under the given
+    /// environment variables. Only the desktop program calls it, with its process's environment,
+    /// for a run that is the player's.
+    /// </summary>
+    public static UserPaths FromEnvironment(string product, Func<string, string?> environment) =>
+        Resolve(product, environment, CurrentSystem(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>Everything in one directory: the profile and the state in it, the logs in its "logs".</summary>
+    public static UserPaths InDirectory(string directory)
+    {
+        var root = Path.GetFullPath(directory);
+        return new UserPaths(root, root, Path.Combine(root, "logs"));
+    }
 
     /// <summary>The paths of <paramref name="product"/> for a given environment, system and home directory.</summary>
     public static UserPaths Resolve(string product, Func<string, string?> environment, HostSystem system, string homeDirectory)
@@ -48,8 +60,7 @@ public sealed class UserPaths
         var overridden = environment(ProfileDirectoryVariable(product));
         if (!string.IsNullOrEmpty(overridden))
         {
-            var root = Path.GetFullPath(overridden);
-            return new UserPaths(root, root, Path.Combine(root, "logs"));
+            return InDirectory(overridden);
         }
 
         switch (system)

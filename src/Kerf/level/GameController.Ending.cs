@@ -16,8 +16,20 @@ public sealed partial class GameController
 
     private static readonly Vector3 WinPlace = new(-3.6f, 0f, -2.6f);
 
+    private bool _won;
+    private bool _failed;
+
+    /// <summary>The level is won; a level ends once, so a second win or a win after the failure does nothing.</summary>
     public void OnWinGame()
     {
+        // The developer key, the WIN button and the last piece can each call this, even in one
+        // frame; counting it twice would skip a level and fill the chest twice.
+        if (_won || _failed)
+        {
+            return;
+        }
+
+        _won = true;
         SDKManager.Instance?.ReportLevelState(LevelIndex, GameState.Finish);
         Engine.Haptics.Pulse(HapticPulse.Heavy);
         foreach (var barrier in barriers)
@@ -28,15 +40,35 @@ public sealed partial class GameController
         StartRoutine(WaitTimeWin());
     }
 
-    /// <summary>The beam touched an obstacle. Not guarded against repeats: the contact rule may call it each frame the beam stays on.</summary>
+    /// <summary>The beam touched an obstacle. The level ends here: the laser stops for good and nothing after it counts as a win.</summary>
     public void OnFailGame()
     {
+        if (_won || _failed)
+        {
+            return;
+        }
+
+        _failed = true;
         SDKManager.Instance?.ReportLevelState(LevelIndex, GameState.Fail);
         Engine.Haptics.Pulse(HapticPulse.Heavy);
         canPlay = false;
+
+        // Touched in the pause after a piece's last step: that piece neither drops nor leads on
+        // to the next one (after the last piece, on to a win behind the fail screen).
+        StopRoutine(_finishing);
+        _finishing = null;
         CloseFullLine();
         currentTrigger?.CloseImaginaryLine();
         OnPlayerUp(true);
+
+        // Without a held press (lifted in that pause) the release above does nothing, and the
+        // beam would burn on into the obstacle.
+        if (isRunning)
+        {
+            isRunning = false;
+            Laser?.OnLaserDisable();
+        }
+
         canPlay = false;
         UIMainMenu.Instance?.OnClosePressButton();
         StartRoutine(WaitTimeFail());

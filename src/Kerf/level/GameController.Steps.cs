@@ -76,10 +76,17 @@ public sealed partial class GameController
 
     public void OnPlay()
     {
-        if (!canPlay)
+        if (!canPlay || _failed)
         {
             // The segment ended (or the level failed) while the laser was being lowered; a cut
             // started now would walk a finished path again.
+            return;
+        }
+
+        if (!_isPress)
+        {
+            // Released before the lowering ended (a tap shorter than a frame): the laser cuts
+            // only while the finger is down, and nothing would stop it before the path's end.
             return;
         }
 
@@ -161,7 +168,7 @@ public sealed partial class GameController
         }
 
         LineManager.Instance?.EndTireMarks();
-        StartRoutine(WaitTime());
+        _finishing = StartRoutine(WaitTime());
     }
 
     public void OnFinishUp()
@@ -174,7 +181,8 @@ public sealed partial class GameController
         }
     }
 
-    // The praise word comes at once; the beam burns on a moment, then the piece drops.
+    // The praise word comes at once; the beam burns on a moment, then the piece drops. A failure
+    // in that moment stops it.
     private IEnumerator WaitTime()
     {
         if (currentIndex < triggers.Count - 1)

@@ -79,6 +79,9 @@ public sealed partial class GameController : Component
 
     public Vector3 lastDiamondPos = Vector3.Zero;
 
+    // The sequence that ends the current segment, while it runs.
+    private Routine? _finishing;
+
     private Camera? _mainCamera;
     private Action? _stepAlongPath;
     private Action? _readyForPlay1;

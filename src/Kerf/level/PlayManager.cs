@@ -25,6 +25,13 @@ public sealed class PlayManager : Component
 
     public bool isLoading;
 
+    /// <summary>
+    /// A twelfth level was won and its prize machine has not been shown yet (the player left the
+    /// win card by MENU). The level counter has already moved on, so the next level scene shows
+    /// the machine before play; kept here because the level scene that owed it is gone by then.
+    /// </summary>
+    public bool prizeMachinePending;
+
     public static PlayManager? Instance => _instance;
 
     /// <summary>

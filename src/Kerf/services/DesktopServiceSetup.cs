@@ -1,12 +1,11 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
-using Kerf.Platform.Store;
 
 namespace Kerf.Services;
 
 /// <summary>
 /// Wires the desktop's live stand-ins into an engine: the service settings (file, environment,
-/// "--no-ads"), the events file "events.jsonl" in the user's state directory and the house-ad
+/// "--no-ads"), the events file "events.jsonl" in the run's state directory and the house-ad
 /// simulator. Call it once, before the start-up scene loads.
 /// </summary>
 public static class DesktopServiceSetup
@@ -23,18 +22,29 @@ public static class DesktopServiceSetup
     /// <summary>Set to 1 or true to turn house ads off, like "--no-ads".</summary>
     public const string NoAdsVariable = "KERF_NO_ADS";
 
-    public static HouseAdSimulator Install(Engine engine, IReadOnlyList<string> arguments, string contentDirectory, UserPaths? paths = null, Func<string, string?>? environment = null)
+    /// <summary>
+    /// <paramref name="stateDirectory"/> is where the events file goes; null drops the events, for a
+    /// run that must leave no files. The caller always says which: there is no default folder here.
+    /// </summary>
+    public static HouseAdSimulator Install(Engine engine, IReadOnlyList<string> arguments, string contentDirectory, string? stateDirectory, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        paths ??= UserPaths.FromEnvironment(GameProduct.Name);
 
         var settings = LoadSettings(Path.Combine(contentDirectory, RelativePath), environment, arguments, engine.Log);
         engine.Services.Settings = settings;
         engine.Log.Info($"services: {settings}");
 
-        var eventsFile = Path.Combine(paths.StateDirectory, JsonLinesEventSink.DefaultFileName);
-        engine.Services.Recorder.Sink = new JsonLinesEventSink(eventsFile, engine.Log);
-        engine.Log.Info($"services: events go to {eventsFile}");
+        if (stateDirectory != null)
+        {
+            var eventsFile = Path.Combine(stateDirectory, JsonLinesEventSink.DefaultFileName);
+            engine.Services.Recorder.Sink = new JsonLinesEventSink(eventsFile, engine.Log);
+            engine.Log.Info($"services: events go to {eventsFile}");
+        }
+        else
+        {
+            engine.Services.Recorder.Sink = NullEventSink.Instance;
+            engine.Log.Info("services: events are not kept in this run");
+        }
 
         var ads = new HouseAdSimulator(engine, settings.AdsEnabled);
         engine.Services.Ads = ads;

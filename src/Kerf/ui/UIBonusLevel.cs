@@ -182,7 +182,7 @@ public sealed class UIBonusLevel : Component
 
         if (DataManager.Instance is { } data)
         {
-            data.Diamond += _diamond;
+            data.AddDiamond(_diamond);
         }
 
         UIScreens.CheckCurrencyFly(diamondRoot, _diamond);

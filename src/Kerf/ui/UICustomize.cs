@@ -155,7 +155,7 @@ public sealed class UICustomize : Component
         _unlockLaserData = won;
         data.RewardLaserStateByIndex(won.id);
         OnUnkickLaserGunAnimation();
-        data.Diamond -= data.GetCurrentLaserUnlockCost();
+        data.AddDiamond(-data.GetCurrentLaserUnlockCost());
         DataManager.RaiseCurrencyChange();
         data.CurrentLaserUnlockIndex += 1;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Kerf.Level;
 using Kerf.Platform.Core;
 using Kerf.Platform.Tween;
 using Kerf.Services;
@@ -27,11 +28,17 @@ public sealed partial class UIMainMenu
         if (data.CurrentLevelIsBonus())
         {
             UIScreens.BonusLevelWin(this);
-            data.LevelIndex += 1;
+            data.AddLevelIndex(1);
             return;
         }
 
-        data.LevelIndex += 1;
+        data.AddLevelIndex(1);
+        if (data.ShowPrizeMachine() && PlayManager.Instance is { } play)
+        {
+            // Owed until shown: Next shows it here, MENU leaves it for the way back into play.
+            play.prizeMachinePending = true;
+        }
+
         readyToPlay?.SetActive(false);
         decorateButton?.SetActive(false);
         uiWin?.SetActive(true);

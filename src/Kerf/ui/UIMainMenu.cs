@@ -91,6 +91,9 @@ public sealed partial class UIMainMenu : Component
 
     private readonly List<TweenAnimation> _stageAnimations = new();
 
+    // The prize machine was owed by the level won before this one and shown at this level's start.
+    private bool _prizeMachineBeforePlay;
+
     public static UIMainMenu? Instance => _instance;
 
     private static DataManager? Data => DataManager.Instance;
@@ -204,6 +207,11 @@ public sealed partial class UIMainMenu : Component
     /// <summary>Replaces the HUD by the prize machine; with none to show, its turn ends at once and the next level loads.</summary>
     public void OnClickOpenPrizeMachine()
     {
+        if (PlayManager.Instance is { } play)
+        {
+            play.prizeMachinePending = false;
+        }
+
         if (!UIScreens.ShowPrizeMachine(this))
         {
             OnClickClosePrizeMachine();
@@ -213,7 +221,19 @@ public sealed partial class UIMainMenu : Component
         uiMain?.SetActive(false);
     }
 
-    public void OnClickClosePrizeMachine() => PlayManager.Instance?.CheckToNext();
+    /// <summary>The machine's turn is over: the next level loads, or, when the machine was owed to this level's start, play begins.</summary>
+    public void OnClickClosePrizeMachine()
+    {
+        if (_prizeMachineBeforePlay)
+        {
+            _prizeMachineBeforePlay = false;
+            UIScreens.HidePrizeMachine(this);
+            uiMain?.SetActive(true);
+            return;
+        }
+
+        PlayManager.Instance?.CheckToNext();
+    }
 
     /// <summary>Opens the chest over the win screen; with none to show, the full bar simply stays on the win screen.</summary>
     public void OnClickOpenProgressChest() => UIScreens.ShowProgressChest(this);
@@ -256,7 +276,7 @@ public sealed partial class UIMainMenu : Component
         }
 
         UITopBar.Instance?.Show();
-        data.Diamond += 100;
+        data.AddDiamond(100);
         UIScreens.CheckCurrencyFly(null, 100);
     }
 
@@ -291,6 +311,24 @@ public sealed partial class UIMainMenu : Component
         }
 
         OpenReadyTips();
+        ShowOwedPrizeMachine();
+    }
+
+    // The level this one follows was won, but the player left its win card before its prize
+    // machine: it comes now, over the level, with all its keys.
+    private void ShowOwedPrizeMachine()
+    {
+        if (PlayManager.Instance is not { prizeMachinePending: true } play)
+        {
+            return;
+        }
+
+        play.prizeMachinePending = false;
+        if (UIScreens.ShowPrizeMachine(this))
+        {
+            _prizeMachineBeforePlay = true;
+            uiMain?.SetActive(false);
+        }
     }
 
     protected override void OnDestroy()

@@ -134,7 +134,7 @@ public sealed class UIPrizeMachine : Component
 
         var diamond = data.GetPrizeMachineDiamonds();
         item.OnRefreshDiamond(diamond);
-        data.Diamond += diamond;
+        data.AddDiamond(diamond);
         UIScreens.CheckCurrencyFly(item.SceneObject, diamond);
     }
 

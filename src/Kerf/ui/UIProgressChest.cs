@@ -85,7 +85,7 @@ public sealed class UIProgressChest : Component
             UITopBar.Instance?.Show();
             if (data != null)
             {
-                data.Diamond += RewardDiamonds;
+                data.AddDiamond(RewardDiamonds);
                 UIScreens.CheckCurrencyFly(null, RewardDiamonds);
             }
             else

@@ -49,6 +49,8 @@ public static class UIScreens
     /// <summary>Shows the prize machine; false when there is none to show.</summary>
     public static bool ShowPrizeMachine(UIMainMenu menu) => SetShown(menu.uiPrizeMachine?.SceneObject, true);
 
+    public static void HidePrizeMachine(UIMainMenu menu) => SetShown(menu.uiPrizeMachine?.SceneObject, false);
+
     /// <summary>Shows the progress chest over the win screen; false when there is none to show.</summary>
     public static bool ShowProgressChest(UIMainMenu menu) => SetShown(menu.uiProgressChest?.SceneObject, true);
 

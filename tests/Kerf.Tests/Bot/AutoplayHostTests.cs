@@ -11,28 +11,15 @@ namespace Kerf.Tests.Bot;
 public sealed class AutoplayHostTests
 {
     [Fact]
-    public void The_autoplay_switch_is_read_and_a_headless_run_without_a_profile_keeps_a_fresh_one_in_memory()
+    public void The_autoplay_switch_is_read_and_a_bot_run_without_a_profile_keeps_a_fresh_one_in_memory()
     {
         var options = CommandLine.Parse(new[] { "--headless", "--autoplay" }).Options!;
         Assert.True(options.Autoplay && options.Headless);
         Assert.Contains("--autoplay", CommandLine.Usage);
         Assert.NotNull(CommandLine.Parse(new[] { "--autoplay=yes" }).Error);
 
-        var log = new Log();
-        Assert.IsType<MemorySettingsStore>(GameSetup.CreateSettingsStore(options, log));
-        var dir = Path.Combine(Path.GetTempPath(), "kerf-autoplay-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Assert.IsNotType<MemorySettingsStore>(GameSetup.CreateSettingsStore(options with { ProfileDirectory = dir }, log));
-            Assert.IsNotType<MemorySettingsStore>(GameSetup.CreateSettingsStore(options with { Headless = false }, log));
-        }
-        finally
-        {
-            if (Directory.Exists(dir))
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
+        var folders = HostFolders.For(options, () => throw new InvalidOperationException("the bot looked up the player's folders"));
+        Assert.IsType<MemorySettingsStore>(GameSetup.CreateSettingsStore(folders, new Log()));
     }
 
     [Theory]
@@ -77,7 +64,7 @@ public sealed class AutoplayHostTests
     private static bool AdsOf(HostOptions options)
     {
         // The environment switches the ads off (as KERF_NO_ADS=1 would), without touching the process's own.
-        var engine = GameSetup.CreateEngine(options, new Log(), name => name == Kerf.Services.DesktopServiceSetup.NoAdsVariable ? "1" : Environment.GetEnvironmentVariable(name));
+        var engine = GameSetup.CreateEngine(options, HostFolders.None, new Log(), name => name == Kerf.Services.DesktopServiceSetup.NoAdsVariable ? "1" : Environment.GetEnvironmentVariable(name));
         return engine.Services.Ads is Kerf.Platform.Services.HouseAdSimulator { Enabled: true };
     }
 

@@ -7,7 +7,8 @@ namespace Kerf.Tests.Desktop;
 
 public class GameSetupTests
 {
-    private static Engine Make(HostOptions options) => GameSetup.CreateEngine(options, new Log());
+    // No folders: these runs keep their profile in memory and write nothing.
+    private static Engine Make(HostOptions options) => GameSetup.CreateEngine(options, HostFolders.None, new Log());
 
     [Theory]
     [InlineData(null, "Init")]
@@ -28,7 +29,7 @@ public class GameSetupTests
         var options = new HostOptions { Headless = true, Frames = 150, Seed = 9, Mute = true, Width = 300, Height = 500 };
         var engine = Make(options);
         engine.Scenes.Load(DemoScene.Name);
-        Assert.Equal(0, HeadlessRunner.Run(engine, options));
+        Assert.Equal(0, HeadlessRunner.Run(engine, options, TextWriter.Null));
         Assert.Equal(150, engine.Clock.FrameCount);
         Assert.Equal(2.5, engine.Clock.Time, 5);
         Assert.Equal(9, engine.Random.Seed);

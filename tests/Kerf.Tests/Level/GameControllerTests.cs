@@ -169,6 +169,39 @@ public class GameControllerTests
     }
 
     [Theory]
+    [InlineData("at the start of the path", 0f)]
+    [InlineData("paused mid-step", 0.75f)]
+    public void A_press_and_a_release_in_the_same_frame_do_not_leave_the_laser_cutting(string when, float cutFirst)
+    {
+        using var level = new LevelFixture();
+        var controller = Arrived(level);
+        if (cutFirst > 0f)
+        {
+            controller.OnPlayerDown();
+            level.Step(cutFirst);
+            controller.OnPlayerUp(false);
+            level.Frames(1);
+        }
+
+        var at = level.Player.Position;
+
+        // A quick tap: both arrive before the lowering that the press started has ended.
+        controller.OnPlayerDown();
+        controller.OnPlayerUp(false);
+        level.Step(0.5f);
+
+        Assert.False(controller.isRunning, when);
+        Assert.Equal(at, level.Player.Position);
+        Assert.False(controller.tween is { IsPlaying: true }, when);
+
+        // A held press still cuts on from there.
+        controller.OnPlayerDown();
+        level.Frames(2);
+        Assert.True(controller.isRunning, when);
+        Assert.NotEqual(at, level.Player.Position);
+    }
+
+    [Theory]
     [InlineData("while finishing", 0.1f)]
     [InlineData("while gliding", 0.75f)]
     public void Releasing_between_paths_only_forgets_the_press(string when, float afterLastStep)

@@ -151,6 +151,48 @@ public class WinScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(23, true)]
+    [InlineData(10, false)]
+    public void Leaving_the_win_card_by_MENU_keeps_the_prize_machine_for_the_way_back_into_play(int levelIndex, bool owed)
+    {
+        using var stage = new HudStage(levelIndex: levelIndex).LoadCurrentLevel();
+        stage.Menu.OnWin();
+        stage.StepSeconds(1.5f);
+        stage.Tap(stage.Menu.uiWinButton!.FindChild("ButtonMenu")!.GetComponent<Kerf.Platform.Ui.Button>()!);
+        Assert.Equal(Kerf.Level.PlayManager.MenuScene, stage.Engine.Scenes.ActiveSceneName);
+
+        stage.Tap(stage.Engine.Find("ButtonPlay")!.GetComponent<Kerf.Platform.Ui.Button>()!);
+        stage.Step();
+        var menu = stage.Menu;
+        var scene = stage.Engine.Scenes.ActiveSceneName;
+        var machine = menu.uiPrizeMachine!;
+        Assert.Equal(owed, machine.SceneObject.ActiveSelf);
+        Assert.Equal(!owed, menu.uiMain!.ActiveSelf);
+        if (!owed)
+        {
+            return;
+        }
+
+        // A full showing with its three keys; closing it goes on into the level already loaded.
+        Assert.Equal(Kerf.Ui.UIPrizeMachine.KeysPerRound, machine.unlockCounts);
+        Assert.Equal(levelIndex + 1, stage.Data.LevelIndex);
+        machine.OnClickCloseBuuton();
+        stage.Step();
+        Assert.Same(menu, Kerf.Ui.UIMainMenu.Instance);
+        Assert.Equal(scene, stage.Engine.Scenes.ActiveSceneName);
+        Assert.False(machine.SceneObject.ActiveSelf);
+        Assert.True(menu.uiMain.ActiveSelf);
+        Assert.True(menu.playButton!.ActiveInHierarchy);
+
+        // Shown once: the next load of a level goes straight into play.
+        stage.Play.ReStart();
+        stage.Step();
+        Assert.False(stage.Menu.uiPrizeMachine!.SceneObject.ActiveSelf);
+        Assert.True(stage.Menu.uiMain!.ActiveSelf);
+    }
+
     [Fact]
     public void Without_a_prize_machine_its_turn_goes_straight_to_the_next_level()
     {

@@ -134,7 +134,7 @@ public static partial class JsonUtils
         entry.Value as Hashtable
         ?? throw new ContentException($"the value of \"{entry.Key}\" is not a JSON object");
 
-    /// <summary>Where the last decode stopped, as " (line L, column C, near "...")", or empty after a successful decode.</summary>
+    /// <summary>Where the last decode stopped, as " (line L, column C, near "...")" with the reason when there is one, or empty after a successful decode.</summary>
     internal static string DescribeLastError()
     {
         if (lastErrorIndex == -1 || lastDecode == null)
@@ -143,7 +143,8 @@ public static partial class JsonUtils
         }
 
         var (line, column) = LineAndColumn(lastDecode, lastErrorIndex);
-        return $" (line {line}, column {column}, near \"{OneLine(getLastErrorSnippet())}\")";
+        var reason = lastErrorReason == null ? string.Empty : "; " + lastErrorReason;
+        return $" (line {line}, column {column}, near \"{OneLine(getLastErrorSnippet())}\"{reason})";
     }
 
     /// <summary>The text with line breaks and other control characters written as escapes, for one-line messages.</summary>

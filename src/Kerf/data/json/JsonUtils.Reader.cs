@@ -7,13 +7,15 @@ namespace Kerf.Data.Json;
 public static partial class JsonUtils
 {
     /// <summary>
-    /// Decodes one JSON value. A value that cannot be read yields null and records where reading
+    /// Decodes one JSON value. A value that cannot be read, or that nests objects and arrays
+    /// deeper than <see cref="MAX_DEPTH"/>, yields null and records where reading
     /// stopped (<see cref="getLastErrorIndex"/>); a malformed number raises
     /// <see cref="JsonNumberFormatException"/> instead, with the error index set to the number.
     /// </summary>
     public static object? jsonDecode(string? json)
     {
         lastDecode = json;
+        lastErrorReason = null;
         if (json == null)
         {
             return null;
@@ -25,7 +27,7 @@ public static partial class JsonUtils
         object? value;
         try
         {
-            value = parseValue(chars, ref index, ref success);
+            value = parseValue(chars, ref index, ref success, 0);
         }
         catch (JsonNumberFormatException e)
         {
@@ -38,19 +40,29 @@ public static partial class JsonUtils
     }
 
     // A failure anywhere inside the value clears the success flag and every enclosing container
-    // gives up at once, so the position left behind is where the text went wrong.
-    private static object? parseValue(char[] json, ref int index, ref bool success)
+    // gives up at once, so the position left behind is where the text went wrong. The depth
+    // counts the objects and arrays already open around the value.
+    private static object? parseValue(char[] json, ref int index, ref bool success, int depth)
     {
-        switch (lookAhead(json, index))
+        var token = lookAhead(json, index);
+        if ((token is TOKEN_CURLY_OPEN or TOKEN_SQUARED_OPEN) && depth >= MAX_DEPTH)
+        {
+            eatWhitespace(json, ref index);
+            lastErrorReason = $"nested deeper than {MAX_DEPTH} objects and arrays";
+            success = false;
+            return null;
+        }
+
+        switch (token)
         {
             case TOKEN_STRING:
                 return parseString(json, ref index, ref success);
             case TOKEN_NUMBER:
                 return parseNumber(json, ref index, ref success);
             case TOKEN_CURLY_OPEN:
-                return parseObject(json, ref index, ref success);
+                return parseObject(json, ref index, ref success, depth + 1);
             case TOKEN_SQUARED_OPEN:
-                return parseArray(json, ref index, ref success);
+                return parseArray(json, ref index, ref success, depth + 1);
             case TOKEN_TRUE:
                 nextToken(json, ref index);
                 return true;
@@ -66,7 +78,7 @@ public static partial class JsonUtils
         }
     }
 
-    private static JsonHashtable? parseObject(char[] json, ref int index, ref bool success)
+    private static JsonHashtable? parseObject(char[] json, ref int index, ref bool success, int depth)
     {
         nextToken(json, ref index);
         var table = new JsonHashtable();
@@ -108,7 +120,7 @@ public static partial class JsonUtils
                 return null;
             }
 
-            var value = parseValue(json, ref index, ref success);
+            var value = parseValue(json, ref index, ref success, depth);
             if (!success)
             {
                 return null;
@@ -118,7 +130,7 @@ public static partial class JsonUtils
         }
     }
 
-    private static List<object?>? parseArray(char[] json, ref int index, ref bool success)
+    private static List<object?>? parseArray(char[] json, ref int index, ref bool success, int depth)
     {
         nextToken(json, ref index);
         var list = new List<object?>();
@@ -144,7 +156,7 @@ public static partial class JsonUtils
                 return list;
             }
 
-            var value = parseValue(json, ref index, ref success);
+            var value = parseValue(json, ref index, ref success, depth);
             if (!success)
             {
                 return null;

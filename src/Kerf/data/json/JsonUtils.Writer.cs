@@ -6,22 +6,32 @@ namespace Kerf.Data.Json;
 
 public static partial class JsonUtils
 {
-    /// <summary>Writes a value as JSON; null when the value, or anything inside it, can't be written.</summary>
+    /// <summary>
+    /// Writes a value as JSON; null when the value, or anything inside it, can't be written. Lists
+    /// and tables nested deeper than <see cref="MAX_DEPTH"/> can't (a list that holds itself is
+    /// one of them), so writing never runs out of stack.
+    /// </summary>
     public static string? jsonEncode(object? json)
     {
         var builder = new StringBuilder(BUILDER_CAPACITY);
-        return serializeValue(json, builder) ? builder.ToString() : null;
+        return serializeValue(json, builder, 0) ? builder.ToString() : null;
     }
 
-    private static bool serializeValue(object? value, StringBuilder builder)
+    // The depth counts the objects and arrays already open around the value.
+    private static bool serializeValue(object? value, StringBuilder builder, int depth)
     {
+        if ((value is Array or Hashtable or IDictionary<string, string> or IList) && depth >= MAX_DEPTH)
+        {
+            return false;
+        }
+
         switch (value)
         {
             case null:
                 builder.Append("null");
                 return true;
             case Array array:
-                return serializeArray(array, builder);
+                return serializeArray(array, builder, depth + 1);
             case string text:
                 serializeString(text, builder);
                 return true;
@@ -29,11 +39,11 @@ public static partial class JsonUtils
                 serializeString(c.ToString(), builder);
                 return true;
             case Hashtable:
-                return serializeObjectOrArray(value, builder);
+                return serializeObjectOrArray(value, builder, depth + 1);
             case IDictionary<string, string> dictionary:
                 return serializeDictionary(dictionary, builder);
             case IList:
-                return serializeObjectOrArray(value, builder);
+                return serializeObjectOrArray(value, builder, depth + 1);
             case bool b:
                 builder.Append(b ? "true" : "false");
                 return true;
@@ -45,14 +55,14 @@ public static partial class JsonUtils
     }
 
     /// <summary>Writes a hash table as an object or a list as an array; refuses anything else.</summary>
-    private static bool serializeObjectOrArray(object objectOrArray, StringBuilder builder) => objectOrArray switch
+    private static bool serializeObjectOrArray(object objectOrArray, StringBuilder builder, int depth) => objectOrArray switch
     {
-        Hashtable table => serializeObject(table, builder),
-        IList list => serializeArray(list, builder),
+        Hashtable table => serializeObject(table, builder, depth),
+        IList list => serializeArray(list, builder, depth),
         _ => false,
     };
 
-    private static bool serializeObject(Hashtable anObject, StringBuilder builder)
+    private static bool serializeObject(Hashtable anObject, StringBuilder builder, int depth)
     {
         builder.Append('{');
         var first = true;
@@ -65,7 +75,7 @@ public static partial class JsonUtils
 
             serializeString(Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? string.Empty, builder);
             builder.Append(':');
-            if (!serializeValue(entry.Value, builder))
+            if (!serializeValue(entry.Value, builder, depth))
             {
                 return false;
             }
@@ -98,7 +108,7 @@ public static partial class JsonUtils
         return true;
     }
 
-    private static bool serializeArray(IEnumerable anArray, StringBuilder builder)
+    private static bool serializeArray(IEnumerable anArray, StringBuilder builder, int depth)
     {
         builder.Append('[');
         var first = true;
@@ -109,7 +119,7 @@ public static partial class JsonUtils
                 builder.Append(", ");
             }
 
-            if (!serializeValue(item, builder))
+            if (!serializeValue(item, builder, depth))
             {
                 return false;
             }

@@ -26,6 +26,14 @@ public static partial class JsonUtils
     /// <summary>Initial capacity, in characters, of the writer's text buffer.</summary>
     public const int BUILDER_CAPACITY = 2000;
 
+    /// <summary>
+    /// How many objects and arrays may nest inside each other, in text read or values written.
+    /// Reading and writing recurse once per level, and a document some tens of thousands deep
+    /// would run the thread out of stack and end the process; our tables nest two deep, so 64
+    /// leaves room for any table we would write while costing a few kilobytes of stack at most.
+    /// </summary>
+    public const int MAX_DEPTH = 64;
+
     // The "last decode" state belongs to the thread that decoded, so a decode on one thread can
     // never overwrite the error another thread is about to read (the game decodes on its main
     // thread only; tools and tests may decode on several at once).
@@ -37,6 +45,10 @@ public static partial class JsonUtils
     /// <summary>The text given to the most recent decode on this thread.</summary>
     [ThreadStatic]
     private static string? lastDecode;
+
+    /// <summary>Why the most recent decode on this thread failed, when the place alone does not say it; null otherwise.</summary>
+    [ThreadStatic]
+    private static string? lastErrorReason;
 
     // Thread-static fields start at zero on every thread, so the index is stored off by one to
     // read as -1 (no error) on a thread that never decoded.

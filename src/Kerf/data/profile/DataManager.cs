@@ -58,16 +58,21 @@ public sealed partial class DataManager : Component
 
     public static DataManager? Instance => _instance;
 
-    /// <summary>The player's level counter; every win, bonus levels included, adds one.</summary>
+    // A stored value out of its range (a hand-edited profile, or a counter wrapped by an older
+    // build) is read as the nearest value in range, so no rule ever sees it: a level counter
+    // below 1 names no level and would leave the game on the start-up scene for good.
+
+    /// <summary>The player's level counter, 1 or more; every win, bonus levels included, adds one (<see cref="AddLevelIndex"/>).</summary>
     public int LevelIndex
     {
-        get => GetValue("LevelIndex", 1);
+        get => Math.Max(1, GetValue("LevelIndex", 1));
         set => SetValue("LevelIndex", value);
     }
 
+    /// <summary>Diamonds owned, never below 0; rewards and prices go through <see cref="AddDiamond"/>.</summary>
     public int Diamond
     {
-        get => GetValue("Diamond", 0);
+        get => Math.Max(0, GetValue("Diamond", 0));
         set => SetValue("Diamond", value);
     }
 
@@ -94,7 +99,7 @@ public sealed partial class DataManager : Component
     /// <summary>The chest bar, 0 to 100.</summary>
     public int CurrentChestProgress
     {
-        get => GetValue("CurrentChestProgress", 0);
+        get => Math.Clamp(GetValue("CurrentChestProgress", 0), 0, 100);
         set => SetValue("CurrentChestProgress", value);
     }
 
@@ -138,11 +143,13 @@ public sealed partial class DataManager : Component
 
     public static void RaiseGetDiamond() => OnGetDiamond?.Invoke();
 
-    public int GetLaserStateByIndex(int index) => GetValue("LaserState" + index.ToString(CultureInfo.InvariantCulture), 0);
+    // Ownership is only ever written as 1; any other stored value reads as not won yet, so the
+    // gun or material can still be won (a 2 would count neither as owned nor as still to win).
+    public int GetLaserStateByIndex(int index) => GetValue("LaserState" + index.ToString(CultureInfo.InvariantCulture), 0) == 1 ? 1 : 0;
 
     public void RewardLaserStateByIndex(int index) => SetValue("LaserState" + index.ToString(CultureInfo.InvariantCulture), 1);
 
-    public int GetMaterialStateByIndex(int index) => GetValue("MaterialState" + index.ToString(CultureInfo.InvariantCulture), 0);
+    public int GetMaterialStateByIndex(int index) => GetValue("MaterialState" + index.ToString(CultureInfo.InvariantCulture), 0) == 1 ? 1 : 0;
 
     public void RewardMaterialStateByIndex(int index) => SetValue("MaterialState" + index.ToString(CultureInfo.InvariantCulture), 1);
 
@@ -150,6 +157,12 @@ public sealed partial class DataManager : Component
     public bool IsLaserOwned(LaserData laser) => laser.unLockType == 0 || GetLaserStateByIndex(laser.id) == 1;
 
     public bool IsMaterialOwned(MaterialData material) => material.unLockType == 0 || GetMaterialStateByIndex(material.id) == 1;
+
+    /// <summary>Counts won levels; the counter stops at the largest 32-bit value instead of wrapping below 1.</summary>
+    public void AddLevelIndex(int count) => LevelIndex = Saturate((long)LevelIndex + count, 1);
+
+    /// <summary>Adds a reward (or, negative, takes a price); the count stops at the largest 32-bit value and at 0.</summary>
+    public void AddDiamond(int amount) => Diamond = Saturate((long)Diamond + amount, 0);
 
     /// <summary>Writes the home screen's level choice under "Level".</summary>
     public void SetLevelChoice(int index) => Store.SetInt(LevelChoiceKey, index);
@@ -181,6 +194,8 @@ public sealed partial class DataManager : Component
     protected override void OnDestroy() => _instance = null;
 
     private ISettingsStore Store => Engine.Settings;
+
+    private static int Saturate(long value, int min) => (int)Math.Clamp(value, min, int.MaxValue);
 
     private int GetValue(string suffix, int defaultValue) => Store.GetInt(LaserGameKey + suffix, defaultValue);
 

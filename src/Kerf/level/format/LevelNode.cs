@@ -115,12 +115,17 @@ internal readonly struct LevelNode
             throw Error($"expected a number, not {Describe()}");
         }
 
-        if (value < min || value > max)
+        // Compared as the float it becomes: the bounds are floats, and a number written 0.05 or
+        // 0.95 lies a hair outside 0.05f or 0.95f as a double, which would refuse the very ends
+        // the guide gives.
+        var single = (float)value;
+        if (single < min || single > max)
         {
-            throw Error($"expected a number from {Format(min)} to {Format(max)}, not {Format((float)value)}");
+            // Named as written: a value just past an end would otherwise print as the end itself.
+            throw Error($"expected a number from {Format(min)} to {Format(max)}, not {Shorten(_element.GetRawText())}");
         }
 
-        return (float)value;
+        return single;
     }
 
     public int Int(int min, int max)

@@ -163,6 +163,71 @@ public sealed class GameTablesTests : IDisposable
         string.Join(",", t.CurrencyUnit.dataList.Select(r => $"{r.ID}/{r.MinNumber}/{r.MaxNumber}/{r.Unit}").Order()),
         string.Join(",", t.ModelPoint.dataList.Select(r => $"{r.id}/{r.name}/{r.index}/{r.pointStart}/{r.pointEnd}").Order()));
 
+    private const string Gun1 = """ "id": 1, "type": 0, "cost": 0, "icon": "laser_icon_01" """;
+
+    private static string Band(int count) =>
+        $$$"""{"Handful": {"Name": "Handful", "GetGoldNumberMin": 1, "GetGoldNumberMax": 9, "DisplayGoldNumber": {{{count}}}, "SpreadRadiusMin": 60, "SpreadRadiusMax": 120}}""";
+
+    /// <summary>Documents that convert cleanly but would break play: a level the flow can't find, a start-up loop, an invisible gun, a frozen reward.</summary>
+    public static TheoryData<string, string, string> PlayBreakingDocuments => new()
+    {
+        {
+            "LevelConfig.json", """{"1": {"id": 1, "level": "Level01"}, "2": {"id": 3, "level": "Level02"}}""",
+            "LevelConfig.json: record 2 (id 3): \"id\" is 3; expected an id from 1 to 2, so that the levels run 1 to 2 without a gap"
+        },
+        {
+            "LevelConfig.json", """{"1": {"id": 0, "level": "Level01"}}""",
+            "LevelConfig.json: record 1 (id 0): \"id\" is 0; expected an id from 1 to 1, so that the levels run 1 to 1 without a gap"
+        },
+        {
+            "LevelConfig.json", """{"1": {"id": 1, "level": "Level01"}, "2": {"id": -2147483648, "level": "Level02"}}""",
+            "LevelConfig.json: record 2 (id -2147483648): \"id\" is -2147483648; expected an id from 1 to 2, so that the levels run 1 to 2 without a gap"
+        },
+        {
+            "LevelConfig.json", """{"1": {"id": 1, "level": "Level01"}, "2": {"id": 2, "level": "Init"}}""",
+            "LevelConfig.json: record 2 (id 2): \"level\" is \"Init\", the start-up scene; expected the name of a level scene"
+        },
+        {
+            "LevelConfig.json", """{"1": {"id": 1, "level": "Menu"}}""",
+            "LevelConfig.json: record 1 (id 1): \"level\" is \"Menu\", the home scene; expected the name of a level scene"
+        },
+        {
+            "Laser.json", "{\"1\": {" + Gun1 + ", \"line\": \"laser_beam_01\"}}",
+            "Laser.json: record 1 (id 1): \"gunTemplate\" is missing or empty; expected the name of the gun's model template"
+        },
+        {
+            "Laser.json", "{\"1\": {" + Gun1 + ", \"gunTemplate\": \"laser_gun_01\", \"line\": null}}",
+            "Laser.json: record 1 (id 1): \"line\" is missing or empty; expected the name of the gun's beam template"
+        },
+        {
+            "Laser.json", "{\"1\": {" + Gun1 + ", \"gunTemplate\": \"\", \"line\": \"laser_beam_01\"}}",
+            "Laser.json: record 1 (id 1): \"gunTemplate\" is missing or empty; expected the name of the gun's model template"
+        },
+        {
+            "CurrencyFly.json", Band(5000000),
+            "CurrencyFly.json: record 1 (Name \"Handful\"): \"DisplayGoldNumber\" is 5000000; expected a whole number from 0 to 50, the pieces one reward flies"
+        },
+        {
+            "CurrencyFly.json", Band(51),
+            "CurrencyFly.json: record 1 (Name \"Handful\"): \"DisplayGoldNumber\" is 51; expected a whole number from 0 to 50, the pieces one reward flies"
+        },
+        {
+            "CurrencyFly.json", Band(-1),
+            "CurrencyFly.json: record 1 (Name \"Handful\"): \"DisplayGoldNumber\" is -1; expected a whole number from 0 to 50, the pieces one reward flies"
+        },
+    };
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(50)]
+    public void A_fly_band_at_either_end_of_its_piece_count_loads(int count)
+    {
+        TestEngines.WithCapture();
+        File.WriteAllText(Path.Combine(_content, GameContent.TablesFolderName, GameTables.CurrencyFlyFile), Band(count));
+
+        Assert.Equal(count, Assert.Single(GameTables.Load(_content).CurrencyFly.dataList).DisplayGoldNumber);
+    }
+
     [Theory]
     [InlineData("Laser.json", "{\"1\": {\"id\": 1, \"type\": 0, \"cost\": 0},\n \"2\": {\"id\": 2, \"type\": 1, \"cost\": 5.0}}",
         "Laser.json: record 2 (id 2): \"cost\" is 5.0 (a number with a decimal point); expected a whole number written without a decimal point")]
@@ -176,6 +241,7 @@ public sealed class GameTablesTests : IDisposable
         "Material.json: record 2 repeats id 1; expected every id once")]
     [InlineData("CurrencyFly.json", "{}",
         "CurrencyFly.json: the table is empty; expected at least one fly band record")]
+    [MemberData(nameof(PlayBreakingDocuments))]
     public void A_bad_document_stops_the_load_with_one_line_naming_the_file_and_place(string file, string text, string message)
     {
         TestEngines.WithCapture();

@@ -55,6 +55,66 @@ public class LevelReaderTests
         Assert.Equal(expected, error.Message);
     }
 
+    private static string Gear(string toothWidth) =>
+        Piece("""{ "type": "gear", "teeth": 8, "rootRadius": 0.4, "tipRadius": 0.6, "toothWidth": """ + toothWidth + " }");
+
+    private static string Circle(string radius, string scale) =>
+        Piece("""{ "type": "circle", "radius": """ + radius + ", \"scale\": " + scale + " }");
+
+    private static string MovingPost(string duration) =>
+        Doc(extra: ", \"obstacles\": [ { \"type\": \"movingPost\", \"from\": [-1, -1], \"to\": [1, -1], \"duration\": " + duration + " } ]");
+
+    private static string ClockHand(string time) =>
+        Doc(extra: ", \"obstacles\": [ { \"type\": \"clockHand\", \"pivot\": [0, -1], \"length\": 1, \"angle\": 90, \"time\": " + time + ", \"wait\": 1 } ]");
+
+    /// <summary>The ends of the ranges the level guide gives read; a value just past an end is refused naming what was written.</summary>
+    public static TheoryData<string, string, string?> RangeEnds => new()
+    {
+        { "tooth width 0.05", Doc(pieces: Gear("0.05")), null },
+        { "tooth width 0.95", Doc(pieces: Gear("0.95")), null },
+        { "tooth width 0.049", Doc(pieces: Gear("0.049")), "fixture.json: model.pieces[0].shape.toothWidth: expected a number from 0.05 to 0.95, not 0.049" },
+        { "tooth width 0.951", Doc(pieces: Gear("0.951")), "fixture.json: model.pieces[0].shape.toothWidth: expected a number from 0.05 to 0.95, not 0.951" },
+        { "scale 0.05", Doc(pieces: Circle("10", "0.05")), null },
+        { "scale [0.05, 0.05]", Doc(pieces: Circle("10", "[0.05, 0.05]")), null },
+        { "radius 0.05 scale 20", Doc(pieces: Circle("0.05", "20")), null },
+        { "scale 0.049", Doc(pieces: Circle("10", "0.049")), "fixture.json: model.pieces[0].shape.scale: expected a number from 0.05 to 20, not 0.049" },
+        { "scale [0.05, 0.0499]", Doc(pieces: Circle("10", "[0.05, 0.0499]")), "fixture.json: model.pieces[0].shape.scale[1]: expected a number from 0.05 to 20, not 0.0499" },
+        { "scale 20.001", Doc(pieces: Circle("0.05", "20.001")), "fixture.json: model.pieces[0].shape.scale: expected a number from 0.05 to 20, not 20.001" },
+        { "radius 0.0499999", Doc(pieces: Circle("0.0499999", "20")), "fixture.json: model.pieces[0].shape.radius: expected a number from 0.05 to 20, not 0.0499999" },
+        { "duration 0.1", MovingPost("0.1"), null },
+        { "duration 30", MovingPost("30"), null },
+        { "duration 0.099", MovingPost("0.099"), "fixture.json: obstacles[0].duration: expected a number from 0.1 to 30, not 0.099" },
+        { "duration 30.001", MovingPost("30.001"), "fixture.json: obstacles[0].duration: expected a number from 0.1 to 30, not 30.001" },
+        { "time 0.05", ClockHand("0.05"), null },
+        { "time 0.0499", ClockHand("0.0499"), "fixture.json: obstacles[0].time: expected a number from 0.05 to 30, not 0.0499" },
+        { "gap 0.1", Doc(extra: ", \"cut\": { \"gap\": 0.1 }"), null },
+        { "gap 0.1001", Doc(extra: ", \"cut\": { \"gap\": 0.1001 }"), "fixture.json: cut.gap: expected a number from 0 to 0.1, not 0.1001" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RangeEnds))]
+    public void Every_stated_range_includes_its_ends(string value, string json, string? expected)
+    {
+        var error = Record.Exception(() => Read(json));
+        if (expected == null)
+        {
+            Assert.True(error == null, $"{value}: {error?.Message}");
+        }
+        else
+        {
+            Assert.Equal(expected, Assert.IsType<ContentException>(error).Message);
+        }
+    }
+
+    [Fact]
+    public void An_end_value_reads_as_the_float_it_names()
+    {
+        var post = Assert.IsType<MovingPostSetup>(Assert.Single(Read(MovingPost("0.1")).Obstacles));
+        Assert.Equal(0.1f, post.Duration);
+        var hand = Assert.IsType<ClockHandSetup>(Assert.Single(Read(ClockHand("0.05")).Obstacles));
+        Assert.Equal(0.05f, hand.Time);
+    }
+
     [Theory]
     [InlineData("{ \"model\": ", "fixture.json: line 1, column ")]
     [InlineData("{ \"model\": {}, }", "fixture.json: line 1, column ")]

@@ -129,6 +129,43 @@ public class LevelValidatorTests
         }
     }
 
+    [Theory]
+    [InlineData("LevelConfig.json", "\"id\": 12,", "\"id\": 13,",
+        "LevelConfig.json: record 12 (id 13): \"id\" is 13; expected an id from 1 to 12, so that the levels run 1 to 12 without a gap")]
+    [InlineData("LevelConfig.json", "\"level\": \"Level05\"", "\"level\": \"Init\"",
+        "LevelConfig.json: record 5 (id 5): \"level\" is \"Init\", the start-up scene; expected the name of a level scene")]
+    [InlineData("Laser.json", ", \"gunTemplate\": \"laser_gun_03\"", "",
+        "Laser.json: record 3 (id 3): \"gunTemplate\" is missing or empty; expected the name of the gun's model template")]
+    [InlineData("Laser.json", "\"line\": \"laser_beam_07\"", "\"line\": \"\"",
+        "Laser.json: record 7 (id 7): \"line\" is missing or empty; expected the name of the gun's beam template")]
+    [InlineData("CurrencyFly.json", "\"DisplayGoldNumber\": 18", "\"DisplayGoldNumber\": 5000000",
+        "CurrencyFly.json: record 5 (Name \"Hoard\"): \"DisplayGoldNumber\" is 5000000; expected a whole number from 0 to 50, the pieces one reward flies")]
+    public void A_table_fault_that_would_break_play_is_reported_and_fails(string file, string shipped, string planted, string expected)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "kerf-validate-" + Guid.NewGuid().ToString("N"));
+        var tables = Path.Combine(root, GameContent.TablesFolderName);
+        try
+        {
+            CopyTables(tables);
+            var path = Path.Combine(tables, file);
+            var text = System.IO.File.ReadAllText(path);
+            Assert.Contains(shipped, text);
+            System.IO.File.WriteAllText(path, text.Replace(shipped, planted, StringComparison.Ordinal));
+
+            var output = new StringWriter();
+            var code = LevelValidator.Run(output, root);
+
+            Assert.Equal(1, code);
+            Assert.Equal(
+                new[] { Path.Combine(tables, expected), "validate: the tables can't be read, so no level was checked" },
+                output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_broken_level_file_is_no_scene_and_is_reported_once_in_one_line()
     {

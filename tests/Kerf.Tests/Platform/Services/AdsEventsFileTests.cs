@@ -71,7 +71,7 @@ public sealed class AdsEventsFileTests : IDisposable
         var paths = new UserPaths(Path.Combine(_directory, "profile"), Path.Combine(_directory, "state"), Path.Combine(_directory, "logs"));
         var (engine, log) = NewEngine();
 
-        var ads = DesktopServiceSetup.Install(engine, Array.Empty<string>(), content, paths, _ => null);
+        var ads = DesktopServiceSetup.Install(engine, Array.Empty<string>(), content, paths.StateDirectory, _ => null);
         Assert.True(ads.Enabled);
         Assert.Same(ads, engine.Services.Ads);
         Assert.False(string.IsNullOrEmpty(engine.Services.Settings.ApplicationId));
@@ -83,7 +83,7 @@ public sealed class AdsEventsFileTests : IDisposable
         Assert.Single(File.ReadAllLines(Path.Combine(paths.StateDirectory, "events.jsonl")));
 
         var (quiet, _) = NewEngine();
-        Assert.False(DesktopServiceSetup.Install(quiet, new[] { "--frames", "10", DesktopServiceSetup.NoAdsOption }, content, paths, _ => null).Enabled);
+        Assert.False(DesktopServiceSetup.Install(quiet, new[] { "--frames", "10", DesktopServiceSetup.NoAdsOption }, content, paths.StateDirectory, _ => null).Enabled);
     }
 
     private static (Engine Engine, CaptureLogSink Log) NewEngine()
