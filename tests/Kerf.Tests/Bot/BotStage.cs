@@ -6,6 +6,7 @@ using Kerf.Data.Tables;
 using Kerf.Level;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
@@ -32,16 +33,12 @@ namespace Kerf.Tests.Bot;
 /// </summary>
 internal sealed class BotStage : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     private readonly List<string> _contacts = new();
 
     public BotStage(int levels = 1, float[]? sides = null, int levelIndex = 1, int guns = 1, int skins = 0, bool ads = false, float adLoadSeconds = 0.5f)
     {
         Sides = sides ?? new[] { 1f };
-        var log = new Log();
-        log.AddSink(Log);
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log, Settings = Store, ScreenWidth = 540, ScreenHeight = 960 });
+        Host = new HeadlessHost(settings: Store, screenWidth: 540, screenHeight: 960);
         PlayAssets.Register(Engine.Assets);
         Engine.Scenes.Register("Empty", _ => { });
         if (ads)
@@ -87,12 +84,14 @@ internal sealed class BotStage : IDisposable
 
     public MemorySettingsStore Store { get; } = new();
 
-    public CaptureLogSink Log { get; } = new();
+    public HeadlessHost Host { get; }
+
+    public CaptureLogSink Log => Host.Log;
 
     /// <summary>The running house-ad simulator, when the stage has ads.</summary>
     public HouseAdSimulator? Ads { get; }
 
-    public Engine Engine { get; }
+    public Engine Engine => Host.Engine;
 
     public SceneObject Services { get; }
 
@@ -113,13 +112,7 @@ internal sealed class BotStage : IDisposable
     /// <summary>Loads the player's level, as the start-up scene does.</summary>
     public void Start() => Play.CheckToNext();
 
-    public void Step(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
+    public void Step(float seconds) => Host.Run(seconds);
 
     /// <summary>
     /// A clock hand on layer 12: a bar of <paramref name="length"/> from its pivot along its
@@ -167,7 +160,7 @@ internal sealed class BotStage : IDisposable
         LaserContact.ObstacleTouched -= OnTouched;
         Engine.Scenes.Load("Empty");
         Engine.Destroy(Services);
-        Engine.Step(Frame);
+        Host.Step();
     }
 
     private void OnTouched(Vector3 point) =>

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Kerf.Bot;
-using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Tween;
+using Kerf.Play;
+using Kerf.Tests.Platform.Physics;
 using Kerf.Tests.Play;
 
 namespace Kerf.Tests.Bot;
@@ -11,7 +12,7 @@ namespace Kerf.Tests.Bot;
 [Collection("Game")]
 public sealed class ObstacleWatchTests
 {
-    private readonly PlayStage _stage = new();
+    private readonly PhysicsScene _stage = new();
     private readonly ObstacleWatch _watch = new();
 
     public enum Motion

@@ -1,8 +1,8 @@
 using Kerf.Data.Tables;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 using Kerf.Scenes.Content;
-using Kerf.Tests.Data;
 using Kerf.Ui.Icons;
 using Xunit;
 
@@ -25,7 +25,9 @@ public sealed class CustomizeIconsTests
     [Fact]
     public void The_shipped_tables_resolve_every_icon_to_a_picture_of_the_studio()
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         PlayAssets.Register(engine.Assets);
         var tables = GameTables.LoadShipped();
         RegisterLooks(engine.Assets, tables);
@@ -60,7 +62,9 @@ public sealed class CustomizeIconsTests
     [Fact]
     public void Each_camera_draws_its_own_subject_once_and_the_studio_leaves_when_all_are_drawn()
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         PlayAssets.Register(engine.Assets);
         var gold = new Material("gold") { Color = new Color(1f, 0.8f, 0.1f) };
         var guns = new[] { new LaserData { id = 1, iconName = "laser_icon_01", gunTemplateName = "laser_gun_01" }, new LaserData { id = 2, iconName = "laser_icon_02", gunTemplateName = "laser_gun_02" } };
@@ -105,7 +109,9 @@ public sealed class CustomizeIconsTests
     [Fact]
     public void Without_a_host_that_draws_the_studio_gives_up_and_a_missing_model_is_reported()
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         var guns = new[] { new LaserData { id = 1, iconName = "laser_icon_01", gunTemplateName = "no_such_gun" } };
         var skins = new[] { new MaterialData { id = 1, iconName = "skin_icon_01" } };
         var studio = IconStudio.Create(engine, guns, skins);
