@@ -54,7 +54,7 @@ public sealed class CustomizeIconsTests
         // The level's own look stands in for the record without a material.
         Assert.Equal(tables.LevelConfig.dataList[0].materialName, shots[tables.Material.dataList[0].iconName].AssetName);
 
-        engine.Step(1f / 60f);
+        host.Step();
         Assert.Equal(shots.Count, studio.Cameras.Count);
         Assert.Empty(log.Errors);
     }
@@ -72,7 +72,7 @@ public sealed class CustomizeIconsTests
         var studio = IconStudio.Create(engine, guns, skins);
         engine.Scenes.Register("Level", _ => { });
         engine.Scenes.Load("Level");
-        engine.Step(1f / 60f);
+        host.Step();
 
         Assert.Equal(3, studio.Cameras.Count);
         foreach (var camera in studio.Cameras)
@@ -93,14 +93,14 @@ public sealed class CustomizeIconsTests
         // The host draws the first two; the third waits.
         studio.Cameras[0].TargetTexture!.FramesDrawn = 1;
         studio.Cameras[1].TargetTexture!.FramesDrawn = 1;
-        engine.Step(1f / 60f);
+        host.Step();
         Assert.False(studio.Cameras[0].Enabled);
         Assert.False(studio.Cameras[1].Enabled);
         Assert.True(studio.Cameras[2].Enabled);
         Assert.False(studio.IsDone);
 
         studio.Cameras[2].TargetTexture!.FramesDrawn = 1;
-        engine.Step(1f / 60f);
+        host.Step();
         Assert.True(studio.IsDone);
         Assert.True(studio.SceneObject.IsDestroyed);
         Assert.Empty(log.Errors);
@@ -116,10 +116,7 @@ public sealed class CustomizeIconsTests
         var skins = new[] { new MaterialData { id = 1, iconName = "skin_icon_01" } };
         var studio = IconStudio.Create(engine, guns, skins);
 
-        for (var i = 0; i < IconStudio.GiveUpFrames + 1; i++)
-        {
-            engine.Step(1f / 60f);
-        }
+        host.Step(IconStudio.GiveUpFrames + 1);
 
         Assert.Contains(log.Errors, e => e.Contains("no_such_gun", StringComparison.Ordinal));
         Assert.Single(studio.Cameras);
