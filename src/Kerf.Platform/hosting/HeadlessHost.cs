@@ -20,8 +20,11 @@ namespace Kerf.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>Frames in one second of a headless run.</summary>
+    public const int FramesPerSecond = 60;
+
     /// <summary>The fixed frame of every headless run.</summary>
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = 1f / FramesPerSecond;
 
     private readonly CaptureLogSink? _capture;
     private readonly Dictionary<int, Vector2> _fingers = new();
@@ -140,14 +143,14 @@ public sealed class HeadlessHost
         {
             if (waited >= limit)
             {
-                throw new WaitTimeoutException(name, waited * FrameSeconds, FirstErrorLine());
+                throw new WaitTimeoutException(name, SecondsOf(waited), FirstErrorLine());
             }
 
             Step();
             waited++;
         }
 
-        return waited * FrameSeconds;
+        return SecondsOf(waited);
     }
 
     /// <summary>Puts a finger down at <paramref name="at"/> (the screen centre when null, in screen pixels, y up) and runs the frame that sees it.</summary>
@@ -231,6 +234,8 @@ public sealed class HeadlessHost
             }
         }
     }
+
+    private static float SecondsOf(int frames) => frames / (float)FramesPerSecond;
 
     private Vector2 Finger(int pointer) =>
         _fingers.TryGetValue(pointer, out var at) ? at : throw new InvalidOperationException($"finger {pointer} is not down");

@@ -53,8 +53,7 @@ public sealed class AutoplayBotTests
         stage.Start();
         stage.Step(1.2f);
         var at = ScreenPoints.TryGetPressPoint(stage.Engine, UIMainMenu.Instance!.playButton!, out var p) ? p : throw new InvalidOperationException("no press point");
-        stage.Engine.Input.QueuePointerDown(at, AutoplayBot.PointerId);
-        stage.Step(2.5f);
+        stage.Host.Hold(2.5f, at, AutoplayBot.PointerId);
 
         Assert.NotEmpty(stage.Contacts);
     }
