@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Kerf.Bot;
 using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Level;
-using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
@@ -15,6 +13,7 @@ using Kerf.Platform.Store;
 using Kerf.Platform.Tween;
 using Kerf.Play;
 using Kerf.Scenes.Content;
+using Kerf.Tests.Level;
 using Kerf.Ui.Layout;
 
 namespace Kerf.Tests.Bot;
@@ -166,19 +165,6 @@ internal sealed class BotStage : IDisposable
     private void OnTouched(Vector3 point) =>
         _contacts.Add(string.Create(CultureInfo.InvariantCulture, $"{Engine.Scenes.ActiveSceneName} {point.X:0.00},{point.Z:0.00}"));
 
-    private static SceneObject Square(string name, float side, Vector3 position)
-    {
-        var mesh = new Mesh(name + " mesh");
-        mesh.SetVertices(new[] { Vector3.Zero, new Vector3(side, 0f, 0f), new Vector3(side, 0f, side), new Vector3(0f, 0f, side) });
-        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
-        mesh.SetUvs(new[] { Vector2.Zero, new Vector2(1f, 0f), Vector2.One, new Vector2(0f, 1f) });
-        var obj = new SceneObject(name);
-        obj.Transform.LocalPosition = position;
-        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
-        obj.AddComponent<MeshRenderer>().SharedMaterial = new Material(name + " material");
-        return obj;
-    }
-
     private void BuildLevel(SceneContent scene, int id)
     {
         var camera = scene.Add("Main Camera");
@@ -204,12 +190,12 @@ internal sealed class BotStage : IDisposable
         for (var i = 0; i < Sides.Length; i++)
         {
             var origin = new Vector3(3f * i, 0f, 0f);
-            Square("trigger_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
-            Square("line_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
-            Square("object_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
+            LevelFixture.Square("trigger_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
+            LevelFixture.Square("line_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
+            LevelFixture.Square("object_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
         }
 
-        Square("finish", 1f, new Vector3(0f, -1f, 0f)).Transform.SetParent(model.Transform, false);
+        LevelFixture.Square("finish", 1f, new Vector3(0f, -1f, 0f)).Transform.SetParent(model.Transform, false);
         scene.Add(model);
 
         var level = scene.Add("Level");
@@ -218,11 +204,7 @@ internal sealed class BotStage : IDisposable
         builder.triggerMaterial = new Material("trigger material");
         builder.bonusMaterial = new Material("bonus material");
         builder.bonusGround = new SceneObject("BonusGround");
-        var finish = new AnimatorController("finish");
-        finish.AddState("idle", null);
-        finish.AddState(GameController.FinishState, null);
-        finish.SetDefaultState("idle");
-        builder.finishAnimator = finish;
+        builder.finishAnimator = LevelFixture.CreateFinishAnimator();
 
         HudLayout.Build(scene);
         Obstacles?.Invoke(id, scene);

@@ -5,7 +5,6 @@ using Kerf.Platform.Physics;
 using Kerf.Platform.Tween;
 using Kerf.Play;
 using Kerf.Tests.Platform.Physics;
-using Kerf.Tests.Play;
 
 namespace Kerf.Tests.Bot;
 

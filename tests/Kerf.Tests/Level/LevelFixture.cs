@@ -120,7 +120,8 @@ internal sealed class LevelFixture : IDisposable
         Singleton.Instance = null;
     }
 
-    private static AnimatorController CreateFinishAnimator()
+    /// <summary>A finish controller that idles until the win plays its finish state.</summary>
+    public static AnimatorController CreateFinishAnimator()
     {
         var controller = new AnimatorController("finish");
         controller.AddState("idle", null);

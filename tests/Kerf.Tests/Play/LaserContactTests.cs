@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kerf.Data.Profile;
 using Kerf.Level;
-using Kerf.Platform.Core;
 using Kerf.Play;
 using Kerf.Tests.Platform.Physics;
 

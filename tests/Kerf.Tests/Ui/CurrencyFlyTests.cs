@@ -1,6 +1,4 @@
-using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
-using Kerf.Ui;
 
 namespace Kerf.Tests.Ui;
 

@@ -1,7 +1,6 @@
 using Kerf.Data.Profile;
 using Kerf.Platform.Hosting;
 using Kerf.Services;
-using Xunit;
 
 namespace Kerf.Tests.Ui;
 

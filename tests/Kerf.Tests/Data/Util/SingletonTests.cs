@@ -1,5 +1,4 @@
 using Kerf.Data.Util;
-using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Data.Util;

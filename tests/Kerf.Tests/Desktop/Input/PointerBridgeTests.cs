@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerf.Desktop.Input;
-using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Desktop.Input;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Platform.Core;

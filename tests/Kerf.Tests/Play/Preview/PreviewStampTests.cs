@@ -1,11 +1,9 @@
 using System.Numerics;
 using Kerf.Play;
 using Kerf.Play.Preview;
-using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
-using Xunit;
 
 namespace Kerf.Tests.Play.Preview;
 

@@ -4,7 +4,6 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 using Kerf.Play.Preview;
-using Xunit;
 
 namespace Kerf.Tests.Play.Preview;
 

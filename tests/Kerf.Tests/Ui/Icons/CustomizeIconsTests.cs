@@ -4,7 +4,6 @@ using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 using Kerf.Scenes.Content;
 using Kerf.Ui.Icons;
-using Xunit;
 
 namespace Kerf.Tests.Ui.Icons;
 
