@@ -29,10 +29,10 @@ public sealed class HeadlessHost
     private readonly CaptureLogSink? _capture;
     private readonly Dictionary<int, Vector2> _fingers = new();
 
-    /// <summary>Builds an engine of its own: one log line capture, the seed, a memory store unless given, the screen size.</summary>
-    public HeadlessHost(int seed = 1, ISettingsStore? settings = null, int screenWidth = 1080, int screenHeight = 1920, bool rethrowExceptions = true, Log? log = null)
+    /// <summary>Builds an engine of its own: the seed, a fresh memory store unless one is given, the screen size, a log whose lines the host keeps.</summary>
+    public HeadlessHost(int seed = 1, ISettingsStore? settings = null, int screenWidth = 1080, int screenHeight = 1920, bool rethrowExceptions = true)
     {
-        log ??= new Log();
+        var log = new Log();
         _capture = new CaptureLogSink();
         log.AddSink(_capture);
         Engine = new Engine(new EngineOptions

@@ -7,10 +7,10 @@ using Kerf.Platform.Hosting;
 namespace Kerf.Bot;
 
 /// <summary>
-/// Plays levels with an <see cref="AutoplayBot"/>, stepping a <see cref="HeadlessHost"/> at its fixed
-/// frame as fast as the CPU allows: every level of the level table from the player's current level on, or the
-/// level counter values of <see cref="Range"/>. It reports one line per level and stops at the
-/// first level that is not won within <see cref="MaxAttempts"/> attempts or within
+/// Plays levels with an <see cref="AutoplayBot"/>, stepping a <see cref="HeadlessHost"/> at its
+/// fixed frame as fast as the CPU allows: every level of the level table from the player's current
+/// level on, or the level counter values of <see cref="Range"/>. It reports one line per level and
+/// stops at the first level that is not won within <see cref="MaxAttempts"/> attempts or within
 /// <see cref="LevelTimeLimit"/> seconds of game time, so a stuck level fails the run instead of
 /// hanging it. At the end it reports what the run did (<see cref="Summary"/>); an error line in
 /// the log at any time fails the run, named in the last line.
