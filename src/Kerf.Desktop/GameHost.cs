@@ -1,5 +1,6 @@
 using Kerf.Bot;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Store;
 using Kerf.Services;
 
@@ -91,7 +92,7 @@ public static class GameHost
         if (options.Headless)
         {
             engine.Scenes.Load(scene);
-            return HeadlessRunner.Run(engine, options, output);
+            return HeadlessRunner.Run(new HeadlessHost(engine, captureLog: false), options, output);
         }
 
         var window = WindowHost.TryOpen(options, log, folders.StateDirectory);
@@ -102,7 +103,7 @@ public static class GameHost
             {
                 log.Info("kerf: going on headless");
                 engine.Scenes.Load(scene);
-                return HeadlessRunner.Run(engine, options, output);
+                return HeadlessRunner.Run(new HeadlessHost(engine, captureLog: false), options, output);
             }
 
             return 1;

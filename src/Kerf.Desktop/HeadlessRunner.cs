@@ -1,36 +1,35 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kerf.Bot;
-using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Desktop;
 
 /// <summary>
-/// The window-less host: the same frame loop at a fixed 1/60 s per frame, as fast as the CPU
-/// allows. It never touches the window library, so it runs where there is no display at all.
+/// The window-less run: the engine on a <see cref="HeadlessHost"/>, at its fixed frame, as fast
+/// as the CPU allows. It never touches the window library, so it runs where there is no display at all.
 /// </summary>
 public static class HeadlessRunner
 {
-    public const float StepSeconds = 1f / 60f;
-
     /// <summary>Steps the engine for <c>--frames</c>, or hands it to the bot; a bot's report goes to <paramref name="output"/>.</summary>
-    public static int Run(Engine engine, HostOptions options, TextWriter output)
+    public static int Run(HeadlessHost host, HostOptions options, TextWriter output)
     {
         if (options.Autoplay)
         {
-            return RunAutoplay(engine, options, output);
+            return RunAutoplay(host, options, output);
         }
 
+        var engine = host.Engine;
         var watch = Stopwatch.StartNew();
-        long frames = 0;
+        var first = host.Frames;
         var limit = options.Frames ?? long.MaxValue;
-        while (frames < limit)
+        while (host.Frames - first < limit)
         {
-            engine.Step(StepSeconds);
-            frames++;
+            host.Step();
         }
 
         watch.Stop();
+        var frames = host.Frames - first;
         var seconds = Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
         engine.Log.Info($"kerf: headless, {frames} frames ({engine.Clock.Time:0.00} s of game time) in {seconds:0.000} s of CPU, {frames / seconds:0} frames per second, scene '{engine.Scenes.ActiveSceneName}'");
         engine.Settings.Save();
@@ -43,10 +42,11 @@ public static class HeadlessRunner
     /// was won within three attempts and the log had no error line, 1 otherwise (also when
     /// <c>--frames</c> ran out first).
     /// </summary>
-    public static int RunAutoplay(Engine engine, HostOptions options, TextWriter output)
+    public static int RunAutoplay(HeadlessHost host, HostOptions options, TextWriter output)
     {
+        var engine = host.Engine;
         var watch = Stopwatch.StartNew();
-        using var run = new AutoplayRun(engine, output.WriteLine, options.Levels);
+        using var run = new AutoplayRun(host, output.WriteLine, options.Levels);
         var limit = options.Frames ?? long.MaxValue;
         while (!run.Finished && run.FramesStepped < limit)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Level;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Services;
 using Kerf.Ui;
 
@@ -53,7 +54,7 @@ public sealed class AutoplayBot : IDisposable
     // Unscaled seconds between a tap and the next one, so a screen can react before it is tapped again.
     private const float TapPause = 0.35f;
 
-    private const float NominalFrame = 1f / 60f;
+    private const float NominalFrame = HeadlessHost.FrameSeconds;
 
     // A control to tap must stay within this many pixels for this many frames (or be shown this long).
     private const float SettleDrift = 1.5f;

@@ -2,14 +2,15 @@ using System.Globalization;
 using Kerf.Data.Profile;
 using Kerf.Level;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Bot;
 
 /// <summary>
-/// Plays levels with an <see cref="AutoplayBot"/>, stepping the engine at a fixed 1/60 s as fast
-/// as the CPU allows: every level of the level table from the player's current level on, or the
-/// level counter values of <see cref="Range"/>. It reports one line per level and stops at the
-/// first level that is not won within <see cref="MaxAttempts"/> attempts or within
+/// Plays levels with an <see cref="AutoplayBot"/>, stepping a <see cref="HeadlessHost"/> at its
+/// fixed frame as fast as the CPU allows: every level of the level table from the player's current
+/// level on, or the level counter values of <see cref="Range"/>. It reports one line per level and
+/// stops at the first level that is not won within <see cref="MaxAttempts"/> attempts or within
 /// <see cref="LevelTimeLimit"/> seconds of game time, so a stuck level fails the run instead of
 /// hanging it. At the end it reports what the run did (<see cref="Summary"/>); an error line in
 /// the log at any time fails the run, named in the last line.
@@ -21,7 +22,6 @@ namespace Kerf.Bot;
 /// </summary>
 public sealed class AutoplayRun : IDisposable
 {
-    public const float Frame = 1f / 60f;
     public const int MaxAttempts = 3;
 
     /// <summary>Game seconds a level may take over all its attempts.</summary>
@@ -30,6 +30,7 @@ public sealed class AutoplayRun : IDisposable
     /// <summary>Seconds allowed between a win and the next level's start, and before the first one.</summary>
     public const float DefaultBetweenLevelsLimit = 30f;
 
+    private readonly HeadlessHost _host;
     private readonly Engine _engine;
     private readonly Action<string>? _report;
     private readonly List<AutoplayLevel> _levels = new();
@@ -41,15 +42,17 @@ public sealed class AutoplayRun : IDisposable
     private double _idleSince;
     private double _idleSinceUnscaled;
 
-    /// <param name="engine">An engine whose start scene has been asked for (usually "Init").</param>
+    /// <param name="host">The host of an engine whose start scene has been asked for (usually "Init").</param>
     /// <param name="report">Receives one line per level, the closing line and the summary.</param>
     /// <param name="range">
     /// The level counter values to play, or null for the rest of the level table. The player's
     /// counter is set to the first value here, so it must come before the first level is chosen
     /// (a fresh profile can then start anywhere); the run is over once the last value is won.
     /// </param>
-    public AutoplayRun(Engine engine, Action<string>? report = null, LevelRange? range = null)
+    public AutoplayRun(HeadlessHost host, Action<string>? report = null, LevelRange? range = null)
     {
+        _host = host;
+        var engine = host.Engine;
         _engine = engine;
         _report = report;
         Range = range;
@@ -111,7 +114,7 @@ public sealed class AutoplayRun : IDisposable
             return;
         }
 
-        _engine.Step(Frame);
+        _host.Step();
         FramesStepped++;
         _tally.Observe();
         Observe();

@@ -13,7 +13,7 @@ public sealed class AutoplayBotTests
     public void It_wins_a_level_without_obstacles_by_holding_through_every_piece()
     {
         using var stage = new BotStage(sides: [1f, 0.6f]);
-        using var run = new AutoplayRun(stage.Engine);
+        using var run = new AutoplayRun(stage.Host);
         stage.Start();
 
         Assert.True(run.RunToEnd(), run.Failure);
@@ -35,7 +35,7 @@ public sealed class AutoplayBotTests
     {
         using var stage = new BotStage();
         stage.Obstacles = (_, scene) => Hand(scene);
-        using var run = new AutoplayRun(stage.Engine);
+        using var run = new AutoplayRun(stage.Host);
         stage.Start();
 
         Assert.True(run.RunToEnd(), run.Failure);
@@ -53,8 +53,7 @@ public sealed class AutoplayBotTests
         stage.Start();
         stage.Step(1.2f);
         var at = ScreenPoints.TryGetPressPoint(stage.Engine, UIMainMenu.Instance!.playButton!, out var p) ? p : throw new InvalidOperationException("no press point");
-        stage.Engine.Input.QueuePointerDown(at, AutoplayBot.PointerId);
-        stage.Step(2.5f);
+        stage.Host.Hold(2.5f, at, AutoplayBot.PointerId);
 
         Assert.NotEmpty(stage.Contacts);
     }
@@ -70,7 +69,7 @@ public sealed class AutoplayBotTests
         using var stage = new BotStage();
         // The post slides across the square's second side (x = 1) and back, once a second.
         stage.Obstacles = (_, scene) => BotStage.MovingPost(scene, new Vector3(0.4f, 0.25f, 0.5f), new Vector3(1.2f, 0f, 0f), 0.6f);
-        using var run = new AutoplayRun(stage.Engine);
+        using var run = new AutoplayRun(stage.Host);
         stage.Start();
 
         Assert.True(run.RunToEnd(), run.Failure);
@@ -84,7 +83,7 @@ public sealed class AutoplayBotTests
     {
         using var stage = new BotStage(levels: 2);
         var taps = new List<string>();
-        using var run = new AutoplayRun(stage.Engine);
+        using var run = new AutoplayRun(stage.Host);
         run.Bot.Tapped += taps.Add;
         stage.Start();
 
@@ -109,7 +108,7 @@ public sealed class AutoplayBotTests
         using var stage = new BotStage(levels: 3);
         var lines = new List<string>();
         var taps = new List<string>();
-        using var run = new AutoplayRun(stage.Engine, lines.Add);
+        using var run = new AutoplayRun(stage.Host, lines.Add);
         run.Bot.Tapped += taps.Add;
         stage.Start();
 
@@ -132,7 +131,7 @@ public sealed class AutoplayBotTests
         stage.Engine.Services.Ads = ads;
         ads.StartIntegration();
         var taps = new List<string>();
-        using var run = new AutoplayRun(stage.Engine);
+        using var run = new AutoplayRun(stage.Host);
         run.Bot.Tapped += taps.Add;
         stage.Start();
         while (GameController.Instance is not { isRunning: true })
@@ -162,7 +161,7 @@ public sealed class AutoplayBotTests
         using var stage = new BotStage(levels: 7, levelIndex: 7);
         var lines = new List<string>();
         var taps = new List<string>();
-        using var run = new AutoplayRun(stage.Engine, lines.Add);
+        using var run = new AutoplayRun(stage.Host, lines.Add);
         run.Bot.Tapped += taps.Add;
         stage.Start();
 
@@ -183,7 +182,7 @@ public sealed class AutoplayBotTests
         // Level 11 plays row 10; its win makes the counter 12, so Next opens the prize machine.
         using var stage = new BotStage(levels: 11, levelIndex: 11);
         var taps = new List<string>();
-        using var run = new AutoplayRun(stage.Engine);
+        using var run = new AutoplayRun(stage.Host);
         run.Bot.Tapped += taps.Add;
         stage.Start();
 
@@ -200,7 +199,7 @@ public sealed class AutoplayBotTests
         using var stage = new BotStage(levels: 2);
         stage.Data.CurrentChestProgress = 95;
         var taps = new List<string>();
-        using var run = new AutoplayRun(stage.Engine);
+        using var run = new AutoplayRun(stage.Host);
         run.Bot.Tapped += taps.Add;
         stage.Start();
 
@@ -225,7 +224,7 @@ public sealed class AutoplayBotTests
             post.AddComponent<Kerf.Platform.Physics.BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
         };
         var lines = new List<string>();
-        using var run = new AutoplayRun(stage.Engine, lines.Add) { LevelTimeLimit = 10f };
+        using var run = new AutoplayRun(stage.Host, lines.Add) { LevelTimeLimit = 10f };
         stage.Start();
 
         Assert.False(run.RunToEnd());

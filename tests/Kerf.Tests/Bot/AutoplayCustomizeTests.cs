@@ -37,7 +37,7 @@ public sealed class AutoplayCustomizeTests
 
         var taps = new List<string>();
         var gunAtFirstPress = 0;
-        using var run = new AutoplayRun(stage.Engine);
+        using var run = new AutoplayRun(stage.Host);
         run.Bot.Tapped += taps.Add;
         stage.Start();
         while (!run.Finished)

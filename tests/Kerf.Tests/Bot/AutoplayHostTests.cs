@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Desktop;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Store;
 using Kerf.Play;
@@ -73,14 +74,14 @@ public sealed class AutoplayHostTests
     {
         // Before the start-up scene the counter goes straight into the profile's store.
         var store = new MemorySettingsStore();
-        using (new Kerf.Bot.AutoplayRun(new Engine(new EngineOptions { Seed = 1, Settings = store }), range: new Kerf.Bot.LevelRange(5, 6)))
+        using (new Kerf.Bot.AutoplayRun(new HeadlessHost(settings: store), range: new Kerf.Bot.LevelRange(5, 6)))
         {
             Assert.Equal(5, store.GetInt(Kerf.Data.Profile.DataManager.LaserGameKey + "LevelIndex", 1));
         }
 
         using var stage = new BotStage(levels: 9);
         var output = new StringWriter();
-        var run = new Kerf.Bot.AutoplayRun(stage.Engine, output.WriteLine, new Kerf.Bot.LevelRange(6, 8));
+        var run = new Kerf.Bot.AutoplayRun(stage.Host, output.WriteLine, new Kerf.Bot.LevelRange(6, 8));
         using (run)
         {
             stage.Start();
@@ -103,7 +104,7 @@ public sealed class AutoplayHostTests
         stage.Start();
         var output = new StringWriter();
 
-        var code = HeadlessRunner.RunAutoplay(stage.Engine, new HostOptions { Headless = true, Autoplay = true }, output);
+        var code = HeadlessRunner.RunAutoplay(stage.Host, new HostOptions { Headless = true, Autoplay = true }, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(1, code);
@@ -125,7 +126,7 @@ public sealed class AutoplayHostTests
         stage.Start();
         var output = new StringWriter();
 
-        var code = HeadlessRunner.RunAutoplay(stage.Engine, new HostOptions { Headless = true, Autoplay = true }, output);
+        var code = HeadlessRunner.RunAutoplay(stage.Host, new HostOptions { Headless = true, Autoplay = true }, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(0, code);
@@ -153,14 +154,14 @@ public sealed class AutoplayHostTests
             blocked.Start();
             var output = new StringWriter();
 
-            Assert.Equal(1, HeadlessRunner.RunAutoplay(blocked.Engine, new HostOptions { Headless = true, Autoplay = true }, output));
+            Assert.Equal(1, HeadlessRunner.RunAutoplay(blocked.Host, new HostOptions { Headless = true, Autoplay = true }, output));
             Assert.Contains("autoplay: failed at level 1 BotLevel01", output.ToString());
         }
 
         using var cut = new BotStage();
         cut.Start();
         var shortRun = new StringWriter();
-        Assert.Equal(1, HeadlessRunner.RunAutoplay(cut.Engine, new HostOptions { Headless = true, Autoplay = true, Frames = 60 }, shortRun));
+        Assert.Equal(1, HeadlessRunner.RunAutoplay(cut.Host, new HostOptions { Headless = true, Autoplay = true, Frames = 60 }, shortRun));
         Assert.Contains("stopped after 60 frames", shortRun.ToString());
     }
 }

@@ -95,7 +95,7 @@ public sealed class AutoplayVideoTests
 
     private static AutoplayRun Play(BotStage stage, List<string> taps)
     {
-        var run = new AutoplayRun(stage.Engine);
+        var run = new AutoplayRun(stage.Host);
         run.Bot.Tapped += taps.Add;
         stage.Start();
         return run;

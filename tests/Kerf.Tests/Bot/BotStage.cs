@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Kerf.Bot;
 using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Level;
-using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
@@ -14,6 +13,7 @@ using Kerf.Platform.Store;
 using Kerf.Platform.Tween;
 using Kerf.Play;
 using Kerf.Scenes.Content;
+using Kerf.Tests.Level;
 using Kerf.Ui.Layout;
 
 namespace Kerf.Tests.Bot;
@@ -32,16 +32,12 @@ namespace Kerf.Tests.Bot;
 /// </summary>
 internal sealed class BotStage : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     private readonly List<string> _contacts = new();
 
     public BotStage(int levels = 1, float[]? sides = null, int levelIndex = 1, int guns = 1, int skins = 0, bool ads = false, float adLoadSeconds = 0.5f)
     {
         Sides = sides ?? new[] { 1f };
-        var log = new Log();
-        log.AddSink(Log);
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log, Settings = Store, ScreenWidth = 540, ScreenHeight = 960 });
+        Host = new HeadlessHost(settings: Store, screenWidth: 540, screenHeight: 960);
         PlayAssets.Register(Engine.Assets);
         Engine.Scenes.Register("Empty", _ => { });
         if (ads)
@@ -87,12 +83,14 @@ internal sealed class BotStage : IDisposable
 
     public MemorySettingsStore Store { get; } = new();
 
-    public CaptureLogSink Log { get; } = new();
+    public HeadlessHost Host { get; }
+
+    public CaptureLogSink Log => Host.Log;
 
     /// <summary>The running house-ad simulator, when the stage has ads.</summary>
     public HouseAdSimulator? Ads { get; }
 
-    public Engine Engine { get; }
+    public Engine Engine => Host.Engine;
 
     public SceneObject Services { get; }
 
@@ -113,13 +111,7 @@ internal sealed class BotStage : IDisposable
     /// <summary>Loads the player's level, as the start-up scene does.</summary>
     public void Start() => Play.CheckToNext();
 
-    public void Step(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
+    public void Step(float seconds) => Host.Run(seconds);
 
     /// <summary>
     /// A clock hand on layer 12: a bar of <paramref name="length"/> from its pivot along its
@@ -167,24 +159,11 @@ internal sealed class BotStage : IDisposable
         LaserContact.ObstacleTouched -= OnTouched;
         Engine.Scenes.Load("Empty");
         Engine.Destroy(Services);
-        Engine.Step(Frame);
+        Host.Step();
     }
 
     private void OnTouched(Vector3 point) =>
         _contacts.Add(string.Create(CultureInfo.InvariantCulture, $"{Engine.Scenes.ActiveSceneName} {point.X:0.00},{point.Z:0.00}"));
-
-    private static SceneObject Square(string name, float side, Vector3 position)
-    {
-        var mesh = new Mesh(name + " mesh");
-        mesh.SetVertices(new[] { Vector3.Zero, new Vector3(side, 0f, 0f), new Vector3(side, 0f, side), new Vector3(0f, 0f, side) });
-        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
-        mesh.SetUvs(new[] { Vector2.Zero, new Vector2(1f, 0f), Vector2.One, new Vector2(0f, 1f) });
-        var obj = new SceneObject(name);
-        obj.Transform.LocalPosition = position;
-        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
-        obj.AddComponent<MeshRenderer>().SharedMaterial = new Material(name + " material");
-        return obj;
-    }
 
     private void BuildLevel(SceneContent scene, int id)
     {
@@ -211,12 +190,12 @@ internal sealed class BotStage : IDisposable
         for (var i = 0; i < Sides.Length; i++)
         {
             var origin = new Vector3(3f * i, 0f, 0f);
-            Square("trigger_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
-            Square("line_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
-            Square("object_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
+            LevelFixture.Square("trigger_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
+            LevelFixture.Square("line_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
+            LevelFixture.Square("object_" + i, Sides[i], origin).Transform.SetParent(model.Transform, false);
         }
 
-        Square("finish", 1f, new Vector3(0f, -1f, 0f)).Transform.SetParent(model.Transform, false);
+        LevelFixture.Square("finish", 1f, new Vector3(0f, -1f, 0f)).Transform.SetParent(model.Transform, false);
         scene.Add(model);
 
         var level = scene.Add("Level");
@@ -225,11 +204,7 @@ internal sealed class BotStage : IDisposable
         builder.triggerMaterial = new Material("trigger material");
         builder.bonusMaterial = new Material("bonus material");
         builder.bonusGround = new SceneObject("BonusGround");
-        var finish = new AnimatorController("finish");
-        finish.AddState("idle", null);
-        finish.AddState(GameController.FinishState, null);
-        finish.SetDefaultState("idle");
-        builder.finishAnimator = finish;
+        builder.finishAnimator = LevelFixture.CreateFinishAnimator();
 
         HudLayout.Build(scene);
         Obstacles?.Invoke(id, scene);

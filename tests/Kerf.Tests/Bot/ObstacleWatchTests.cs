@@ -1,17 +1,17 @@
 using System.Numerics;
 using Kerf.Bot;
-using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Tween;
-using Kerf.Tests.Play;
+using Kerf.Play;
+using Kerf.Tests.Platform.Physics;
 
 namespace Kerf.Tests.Bot;
 
 [Collection("Game")]
 public sealed class ObstacleWatchTests
 {
-    private readonly PlayStage _stage = new();
+    private readonly PhysicsScene _stage = new();
     private readonly ObstacleWatch _watch = new();
 
     public enum Motion

@@ -28,7 +28,7 @@ public sealed class ShippedLevelsSoakTests
         {
             var ads = new HouseAdSimulator(world.Engine);
             world.Engine.Services.Ads = ads;
-            using var run = new AutoplayRun(world.Engine, lines.Add);
+            using var run = new AutoplayRun(world.Host, lines.Add);
             world.Load("Init");
 
             Assert.True(run.RunToEnd(), string.Join("\n", lines));

@@ -1,5 +1,6 @@
 using Kerf.Desktop;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 using Kerf.Scenes.Demo;
 
@@ -29,7 +30,7 @@ public class GameSetupTests
         var options = new HostOptions { Headless = true, Frames = 150, Seed = 9, Mute = true, Width = 300, Height = 500 };
         var engine = Make(options);
         engine.Scenes.Load(DemoScene.Name);
-        Assert.Equal(0, HeadlessRunner.Run(engine, options, TextWriter.Null));
+        Assert.Equal(0, HeadlessRunner.Run(new HeadlessHost(engine), options, TextWriter.Null));
         Assert.Equal(150, engine.Clock.FrameCount);
         Assert.Equal(2.5, engine.Clock.Time, 5);
         Assert.Equal(9, engine.Random.Seed);

@@ -1,24 +1,15 @@
 using System.Numerics;
 using Kerf.Geometry;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 
 namespace Kerf.Tests.Geometry;
 
 public class MeshVertexLineRendererTests
 {
-    private const float Frame = 1f / 60f;
-
-    private readonly CaptureLogSink _log = new();
-    private readonly Engine _engine;
+    private readonly HeadlessHost _host = new();
     private readonly Material _material = new("outline", ShaderNames.Unlit);
-
-    public MeshVertexLineRendererTests()
-    {
-        var log = new Log();
-        log.AddSink(_log);
-        _engine = new Engine(new EngineOptions { Seed = 1, Log = log, RethrowExceptions = true });
-    }
 
     /// <summary>A square ring: outer corners 0–3, inner 4–7.</summary>
     private static Mesh RingMesh()
@@ -35,12 +26,12 @@ public class MeshVertexLineRendererTests
 
     private (SceneObject Owner, Mesh Mesh) Outlined()
     {
-        var owner = _engine.CreateObject("piece");
+        var owner = _host.Engine.CreateObject("piece");
         owner.Transform.LocalPosition = new Vector3(5, 0, 0);
         var mesh = RingMesh();
         owner.AddComponent<MeshFilter>().SharedMesh = mesh;
         owner.AddComponent<MeshVertexLineRenderer>().material = _material;
-        _engine.Step(Frame);
+        _host.Step();
         return (owner, mesh);
     }
 
@@ -71,23 +62,23 @@ public class MeshVertexLineRendererTests
 
         // Local positions, so the line follows its owner.
         Assert.Equal(v[0] + new Vector3(5, 0, 0), lines[0].GetComponent<LineRenderer>()!.GetWorldPosition(0));
-        Assert.Equal(["Complete Closed curve", "Complete Closed curve", "0", "1"], _log.Infos);
+        Assert.Equal(["Complete Closed curve", "Complete Closed curve", "0", "1"], _host.Log.Infos);
     }
 
     [Fact]
     public void DrawingAgainReplacesOnlyItsOwnLines()
     {
         var (owner, _) = Outlined();
-        var keep = _engine.CreateObject("label", owner.Transform);
+        var keep = _host.Engine.CreateObject("label", owner.Transform);
         var line = owner.GetComponent<MeshVertexLineRenderer>()!;
 
         line.AddLine();
-        _engine.Step(Frame);
+        _host.Step();
         Assert.Equal(2, Lines(owner).Count);
         Assert.False(keep.IsDestroyed);
 
         line.DeleteLine();
-        _engine.Step(Frame);
+        _host.Step();
         Assert.Empty(Lines(owner));
         Assert.Equal([keep], owner.Transform.Children.Select(t => t.SceneObject));
     }
@@ -104,12 +95,12 @@ public class MeshVertexLineRendererTests
     [Fact]
     public void WithoutAMeshLogsAnErrorAndDrawsNothing()
     {
-        var owner = _engine.CreateObject("bare");
+        var owner = _host.Engine.CreateObject("bare");
         owner.AddComponent<MeshVertexLineRenderer>();
 
-        _engine.Step(Frame);
+        _host.Step();
 
         Assert.Empty(owner.Transform.Children);
-        Assert.Single(_log.Errors);
+        Assert.Single(_host.ErrorLines);
     }
 }

@@ -26,7 +26,7 @@ public class CutLinesTests
         Assert.All(guide.colors, c => Assert.Equal(GuideGrey, c));
         Assert.Null(second.dynamicMesh);
 
-        level.Until(() => level.Controller.canPlay, 1.1f);
+        level.Until(() => level.Controller.canPlay, 1.1f, "the laser is on the path");
         level.Controller.OnPlayerDown();
         level.Step(0.6f);
 
@@ -35,7 +35,7 @@ public class CutLinesTests
         Assert.Equal(0f, guide.colors[2].A);
         Assert.Equal(1f, guide.colors[^1].A);
 
-        level.Until(() => level.Controller.currentIndex == 1, 2f);
+        level.Until(() => level.Controller.currentIndex == 1, 2f, "the second path is the current one");
         Assert.False(guide.SceneObject.ActiveSelf);
         Assert.True(second.dynamicMesh!.SceneObject.ActiveSelf);
     }
@@ -45,7 +45,7 @@ public class CutLinesTests
     {
         using var level = new LevelFixture();
         level.Frames(1);
-        level.Until(() => level.Controller.canPlay, 1.1f);
+        level.Until(() => level.Controller.canPlay, 1.1f, "the laser is on the path");
         level.Controller.OnPlayerDown();
         level.Step(0.2f);
 
@@ -77,7 +77,7 @@ public class CutLinesTests
     {
         using var level = new LevelFixture();
         level.Frames(1);
-        level.Until(() => level.Controller.canPlay, 1.1f);
+        level.Until(() => level.Controller.canPlay, 1.1f, "the laser is on the path");
         var controller = level.Controller;
         controller.InitLine();
         level.Frames(1);
@@ -98,7 +98,7 @@ public class CutLinesTests
     {
         using var level = new LevelFixture();
         level.Frames(1);
-        level.Until(() => level.Controller.canPlay, 1.1f);
+        level.Until(() => level.Controller.canPlay, 1.1f, "the laser is on the path");
         level.Controller.OnPlayerDown();
         level.Step(0.4f);
         var mask = level.Model.FindChild("line_0")!.GetComponent<PaintableTexture>()!.Mask!;

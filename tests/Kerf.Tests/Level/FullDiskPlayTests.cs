@@ -22,10 +22,7 @@ public sealed class FullDiskPlayTests
         world.Load(PlayManager.InitScene);
         world.Frames(3);
         var controller = GameController.Instance!;
-        for (var i = 0; i < 300 && !controller.canPlay; i++)
-        {
-            world.Frames(1);
-        }
+        world.Until(() => controller.canPlay, 5f, "the laser is on the path");
 
         var start = controller.player!.Position;
         controller.OnPlayerDown();

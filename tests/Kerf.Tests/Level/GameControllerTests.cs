@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Level;
 using Kerf.Platform.Anim;
-using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Services;
 
@@ -14,7 +14,7 @@ namespace Kerf.Tests.Level;
 [Collection("Game")]
 public class GameControllerTests
 {
-    private const float Frame = LevelFixture.Frame;
+    private const float Frame = HeadlessHost.FrameSeconds;
 
     [Fact]
     public void Start_reads_the_paths_and_glides_to_the_first_one()
@@ -30,7 +30,7 @@ public class GameControllerTests
         Assert.False(controller.canPlay);
 
         // 3 units from the rig's start to the path at 3 units per second.
-        var arrival = level.Until(() => controller.canPlay, 1.1f);
+        var arrival = level.Until(() => controller.canPlay, 1.1f, "the laser is on the path");
         Assert.Equal(1f, arrival, 1);
         Assert.Equal(Vector3.Zero, level.Player.Position);
         Assert.False(controller.isRunning);
@@ -45,7 +45,7 @@ public class GameControllerTests
         var controller = level.Controller;
 
         controller.OnPlayerDown();
-        level.Until(() => controller.canPlay, 0.6f);
+        level.Until(() => controller.canPlay, 0.6f, "the laser is on the path");
         level.Step(0.5f);
 
         Assert.False(controller.isRunning);
@@ -74,7 +74,7 @@ public class GameControllerTests
         AssertNear(new Vector3(0f, 0f, 1f), level.Player.Position);
         Assert.True(controller.isRunning);
 
-        var left = level.Until(() => !controller.canPlay, 0.6f);
+        var left = level.Until(() => !controller.canPlay, 0.6f, "the path is cut");
 
         Assert.Equal(0.5f, left, 1);
         AssertNear(Vector3.Zero, level.Player.Position);
@@ -110,7 +110,7 @@ public class GameControllerTests
         var surface = level.Model.FindChild("line_0")!;
         controller.OnPlayerDown();
 
-        level.Until(() => !controller.canPlay, 2.1f);
+        level.Until(() => !controller.canPlay, 2.1f, "the path is cut");
 
         // The last step is done: praise pulse at once, the beam burns on for 0.15 s.
         Assert.Equal([HapticPulse.Medium], level.Engine.Haptics.History);
@@ -127,7 +127,7 @@ public class GameControllerTests
         Assert.Equal(1, controller.currentIndex);
         Assert.False(controller.canPlay);
 
-        var glide = level.Until(() => controller.canPlay, 1.1f);
+        var glide = level.Until(() => controller.canPlay, 1.1f, "the laser is on the path");
         Assert.Equal(1f, glide, 1);
         level.Frames(1);
 
@@ -209,14 +209,14 @@ public class GameControllerTests
         using var level = new LevelFixture(segmentSides: [1f, 1f]);
         var controller = Arrived(level);
         controller.OnPlayerDown();
-        level.Until(() => !controller.canPlay, 2.1f);
+        level.Until(() => !controller.canPlay, 2.1f, "the path is cut");
         level.Step(afterLastStep);
         var beamOn = controller.isRunning;
 
         controller.OnPlayerUp(false);
 
         Assert.Equal(beamOn, controller.isRunning);
-        level.Until(() => controller.canPlay, 1.3f);
+        level.Until(() => controller.canPlay, 1.3f, "the laser is on the path");
         level.Step(0.5f);
         Assert.True(controller.isRunning == false, when);
         Assert.Equal(LevelFixture.SegmentOrigin(1), level.Player.Position);
@@ -229,7 +229,7 @@ public class GameControllerTests
         using var level = new LevelFixture(segmentSides: [1f, 1.5f]);
         var controller = Arrived(level);
         controller.OnPlayerDown();
-        level.Until(() => controller.currentIndex == 1 && controller.canPlay, 4f);
+        level.Until(() => controller.currentIndex == 1 && controller.canPlay, 4f, "the laser is on the second path");
         Assert.Equal(4f, controller.CutLength(), 4);
 
         level.Step(0.75f);
@@ -248,7 +248,7 @@ public class GameControllerTests
         using var level = new LevelFixture();
         var controller = Arrived(level);
         controller.OnPlayerDown();
-        level.Until(() => !controller.canPlay, 2.1f);
+        level.Until(() => !controller.canPlay, 2.1f, "the path is cut");
         controller.pathLine!.Add(new Vector3(100f, 0f, 0f));
 
         Assert.Equal(4f, controller.CutLength(), 4);
@@ -263,7 +263,7 @@ public class GameControllerTests
         var finish = controller.finishObj!.GetComponent<Animator>()!;
         Assert.Same(level.FinishAnimator, finish.runtimeAnimatorController);
         controller.OnPlayerDown();
-        level.Until(() => !controller.canPlay, 2.1f);
+        level.Until(() => !controller.canPlay, 2.1f, "the path is cut");
         level.Step(0.25f - Frame);
         Assert.Empty(level.Engine.Haptics.History);
 
@@ -334,7 +334,7 @@ public class GameControllerTests
         Assert.Equal(1, level.Controller.currentIndex);
         Assert.False(level.Model.FindChild("line_0")!.ActiveSelf);
         Assert.Contains(level.Log.Errors, e => e.Contains("trigger_0", StringComparison.Ordinal));
-        level.Until(() => level.Controller.canPlay, 2f);
+        level.Until(() => level.Controller.canPlay, 2f, "the laser is on the path");
         Assert.Equal(LevelFixture.SegmentOrigin(1), level.Player.Position);
     }
 
@@ -363,7 +363,7 @@ public class GameControllerTests
     private static GameController Arrived(LevelFixture level)
     {
         level.Frames(1);
-        level.Until(() => level.Controller.canPlay, 3f);
+        level.Until(() => level.Controller.canPlay, 3f, "the laser is on the path");
         return level.Controller;
     }
 

@@ -27,7 +27,7 @@ public class LevelEndingTests
     private static GameController Arrived(LevelFixture level)
     {
         level.Frames(1);
-        level.Until(() => level.Controller.canPlay, 3f);
+        level.Until(() => level.Controller.canPlay, 3f, "the laser is on the path");
         return level.Controller;
     }
 
@@ -48,7 +48,7 @@ public class LevelEndingTests
         var menu = UIMainMenu.Instance!;
         var post = level.Engine.Find("Post")!;
         controller.OnPlayerDown();
-        level.Until(() => !controller.canPlay, 2.1f);
+        level.Until(() => !controller.canPlay, 2.1f, "the path is cut");
         if (!held)
         {
             controller.OnPlayerUp(false);

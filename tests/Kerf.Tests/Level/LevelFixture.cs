@@ -5,6 +5,7 @@ using Kerf.Data.Util;
 using Kerf.Level;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
 using Kerf.Platform.Services;
@@ -24,7 +25,6 @@ namespace Kerf.Tests.Level;
 internal sealed class LevelFixture : IDisposable
 {
     public const string SceneName = "Level01";
-    public const float Frame = 1f / 60f;
     public static readonly Vector3 PlayerStart = new(0f, 0f, -3f);
 
     private readonly Action<SceneObject>? _editModel;
@@ -36,11 +36,7 @@ internal sealed class LevelFixture : IDisposable
         SegmentSides = segmentSides ?? new[] { 1f };
         _editModel = editModel;
         _editScene = editScene;
-        var sink = new CaptureLogSink();
-        var log = new Log();
-        log.AddSink(sink);
-        Log = sink;
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log, Settings = Store });
+        Host = new HeadlessHost(settings: Store);
         var services = Engine.CreateObject("Services");
         Engine.DontDestroyOnLoad(services);
         if (singleton)
@@ -62,9 +58,11 @@ internal sealed class LevelFixture : IDisposable
 
     public MemorySettingsStore Store { get; } = new();
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
 
-    public CaptureLogSink Log { get; }
+    public Engine Engine => Host.Engine;
+
+    public CaptureLogSink Log => Host.Log;
 
     public DataManager Data { get; }
 
@@ -109,55 +107,21 @@ internal sealed class LevelFixture : IDisposable
         return obj;
     }
 
-    public void Step(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
+    public void Step(float seconds) => Host.Run(seconds);
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
+    public void Frames(int count) => Host.Step(count);
 
-    /// <summary>Steps frame by frame until the condition holds; returns the seconds it took, or fails.</summary>
-    public float Until(Func<bool> condition, float maxSeconds)
-    {
-        var frames = 0;
-        while (!condition())
-        {
-            if (frames * Frame > maxSeconds + 1e-4f)
-            {
-                throw new Xunit.Sdk.XunitException($"condition not met within {maxSeconds} s");
-            }
-
-            Engine.Step(Frame);
-            frames++;
-        }
-
-        return frames * Frame;
-    }
+    /// <summary>Steps until the condition holds; returns the seconds it took, or fails naming what it waited for.</summary>
+    public float Until(Func<bool> condition, float maxSeconds, string name) => Host.Until(condition, maxSeconds, name);
 
     public void Dispose()
     {
-        for (var i = Engine.Roots.Count - 1; i >= 0; i--)
-        {
-            if (i < Engine.Roots.Count)
-            {
-                Engine.Destroy(Engine.Roots[i]);
-            }
-        }
-
+        Host.DestroyAllObjects();
         Singleton.Instance = null;
     }
 
-    private static AnimatorController CreateFinishAnimator()
+    /// <summary>A finish controller that idles until the win plays its finish state.</summary>
+    public static AnimatorController CreateFinishAnimator()
     {
         var controller = new AnimatorController("finish");
         controller.AddState("idle", null);

@@ -3,6 +3,7 @@ using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Level;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Services;
 using Kerf.Services;
 
@@ -11,7 +12,8 @@ namespace Kerf.Tests.Level;
 [Collection("Game")]
 public sealed class PlayManagerTests : IDisposable
 {
-    private readonly Engine _engine = new(new EngineOptions { Seed = 1, RethrowExceptions = true });
+    private readonly HeadlessHost _host = new();
+    private readonly Engine _engine;
     private readonly SceneObject _services;
     private readonly DataManager _data;
     private readonly PlayManager _play;
@@ -19,6 +21,7 @@ public sealed class PlayManagerTests : IDisposable
     /// <summary>A profile with a level table of <paramref name="rows"/> rows, row k naming the scene "Lk".</summary>
     public PlayManagerTests()
     {
+        _engine = _host.Engine;
         _services = _engine.CreateObject("Services");
         _engine.DontDestroyOnLoad(_services);
         _data = _services.AddComponent<DataManager>();
@@ -128,7 +131,7 @@ public sealed class PlayManagerTests : IDisposable
         _engine.DontDestroyOnLoad(started);
         started.AddComponent<PlayManager>();
 
-        _engine.Step(1f / 60f);
+        _host.Step();
 
         Assert.Equal(expected, _engine.Scenes.ActiveSceneName);
         _engine.Destroy(started);

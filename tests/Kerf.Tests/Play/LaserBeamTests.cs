@@ -1,14 +1,15 @@
 using System.Numerics;
-using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
+using Kerf.Play;
+using Kerf.Tests.Platform.Physics;
 
 namespace Kerf.Tests.Play;
 
 [Collection("Game")]
 public sealed class LaserBeamTests
 {
-    private readonly PlayStage _stage = new();
+    private readonly PhysicsScene _stage = new();
 
     /// <summary>A beam template with a hidden line and a hit effect child, copied under <paramref name="parent"/> at its placement.</summary>
     internal static SceneObject BeamTemplate(float maxLength = 10f, float hitOffset = 0f, float mainFactor = 1f, float noiseFactor = 1f, string name = "beam")
@@ -29,7 +30,7 @@ public sealed class LaserBeamTests
         return template;
     }
 
-    internal static LaserBeam MakeBeam(PlayStage stage, Transform parent, float maxLength = 10f, float hitOffset = 0f, float mainFactor = 1f, float noiseFactor = 1f)
+    internal static LaserBeam MakeBeam(PhysicsScene stage, Transform parent, float maxLength = 10f, float hitOffset = 0f, float mainFactor = 1f, float noiseFactor = 1f)
     {
         var copy = stage.Engine.Instantiate(BeamTemplate(maxLength, hitOffset, mainFactor, noiseFactor), parent.Position, parent.Rotation, parent);
         return copy.GetComponent<LaserBeam>()!;

@@ -2,14 +2,14 @@ using System.Numerics;
 using Kerf.Data.Profile;
 using Kerf.Level;
 using Kerf.Play;
-using Kerf.Platform.Core;
+using Kerf.Tests.Platform.Physics;
 
 namespace Kerf.Tests.Play;
 
 [Collection("Game")]
 public sealed class LaserContactTests : IDisposable
 {
-    private readonly PlayStage _stage = new();
+    private readonly PhysicsScene _stage = new();
     private readonly List<Vector3> _touches = new();
     private int _diamondEvents;
 

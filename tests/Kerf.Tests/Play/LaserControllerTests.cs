@@ -1,15 +1,16 @@
 using System.Numerics;
 using Kerf.Data.Profile;
 using Kerf.Data.Tables;
-using Kerf.Play;
 using Kerf.Platform.Core;
+using Kerf.Play;
+using Kerf.Tests.Platform.Physics;
 
 namespace Kerf.Tests.Play;
 
 [Collection("Game")]
 public sealed class LaserControllerTests : IDisposable
 {
-    private readonly PlayStage _stage = new();
+    private readonly PhysicsScene _stage = new();
     private readonly DataManager _profile;
     private readonly LaserController _laser;
     private readonly SceneObject _root;

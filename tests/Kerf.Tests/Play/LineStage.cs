@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerf.Data.Profile;
 using Kerf.Play;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 
 namespace Kerf.Tests.Play;
@@ -9,15 +10,11 @@ namespace Kerf.Tests.Play;
 /// <summary>A live line builder with its pool made from the real line template, one mesh per segment.</summary>
 internal sealed class LineStage : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     public static readonly Color Guide = new(220f / 255f, 220f / 255f, 220f / 255f, 1f);
 
     public LineStage(int segments = 3)
     {
-        var log = new Log();
-        log.AddSink(Log);
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log });
+        Host = new HeadlessHost();
         Profile = Engine.CreateObject("Profile").AddComponent<DataManager>();
         Profile.tiremarkTemplate = LineTemplates.CreateTireMark();
         var holder = Engine.CreateObject("LineManager");
@@ -26,9 +23,11 @@ internal sealed class LineStage : IDisposable
         Lines.InitLine(segments);
     }
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
 
-    public CaptureLogSink Log { get; } = new();
+    public Engine Engine => Host.Engine;
+
+    public CaptureLogSink Log => Host.Log;
 
     public DataManager Profile { get; }
 
@@ -49,24 +48,12 @@ internal sealed class LineStage : IDisposable
         return mesh;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
     public static Vector3 PairCentre(IReadOnlyList<Vector3> vertices, int pair) => (vertices[2 * pair] + vertices[(2 * pair) + 1]) * 0.5f;
 
     public static void Near(Vector3 expected, Vector3 actual, string what, float tolerance = 1e-5f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"{what}: expected {expected}, got {actual}");
 
-    public void Dispose()
-    {
-        foreach (var root in Engine.Roots.ToArray())
-        {
-            Engine.Destroy(root);
-        }
-    }
+    public void Dispose() => Host.DestroyAllObjects();
 }

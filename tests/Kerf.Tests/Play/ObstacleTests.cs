@@ -1,14 +1,15 @@
 using System.Numerics;
-using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Tween;
+using Kerf.Play;
+using Kerf.Tests.Platform.Physics;
 
 namespace Kerf.Tests.Play;
 
 [Collection("Game")]
 public sealed class ObstacleTests
 {
-    private readonly PlayStage _stage = new();
+    private readonly PhysicsScene _stage = new();
 
     [Fact]
     public void An_explosion_shows_its_stages_at_the_contact_and_above_the_origin_0_2_seconds_apart()

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Kerf.Data.Profile;
-using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
+using Kerf.Play;
+using Kerf.Tests.Platform.Physics;
 
 namespace Kerf.Tests.Play;
 
 [Collection("Game")]
 public sealed class PickupAndFinishTests
 {
-    private readonly PlayStage _stage = new();
+    private readonly PhysicsScene _stage = new();
 
     [Fact]
     public void A_diamond_nobody_listens_for_is_still_removed_by_the_end_of_the_frame_and_counts_once_for_a_listener()

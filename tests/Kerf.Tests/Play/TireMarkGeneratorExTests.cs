@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Play;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 
 namespace Kerf.Tests.Play;
@@ -14,7 +15,7 @@ public sealed class TireMarkGeneratorExTests
     {
         public Rig()
         {
-            Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            Host = new HeadlessHost();
             Holder = Engine.CreateObject("Rig");
             var obj = Engine.CreateObject("Marks", Holder.Transform);
             obj.Transform.LocalPosition = new Vector3(5f, 5f, 5f);
@@ -27,7 +28,9 @@ public sealed class TireMarkGeneratorExTests
             Step();
         }
 
-        public Engine Engine { get; }
+        public HeadlessHost Host { get; }
+
+        public Engine Engine => Host.Engine;
 
         public SceneObject Holder { get; }
 
@@ -35,15 +38,9 @@ public sealed class TireMarkGeneratorExTests
 
         public Transform Target { get; }
 
-        public void Step() => Engine.Step(LineStage.Frame);
+        public void Step() => Host.Step();
 
-        public void Dispose()
-        {
-            foreach (var root in Engine.Roots.ToArray())
-            {
-                Engine.Destroy(root);
-            }
-        }
+        public void Dispose() => Host.DestroyAllObjects();
     }
 
     [Fact]

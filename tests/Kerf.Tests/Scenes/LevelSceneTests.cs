@@ -4,7 +4,7 @@ using Kerf.Data.Tables;
 using Kerf.Data.Util;
 using Kerf.Level;
 using Kerf.Level.Format;
-using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Play;
@@ -158,14 +158,7 @@ public class LevelSceneTests
         world.Load("Level01");
         world.Frames(1);
         var controller = GameController.Instance!;
-        var time = 0f;
-        while (!controller.canPlay && time < 5f)
-        {
-            world.Frames(1);
-            time += GameWorld.Frame;
-        }
-
-        Assert.True(controller.canPlay);
+        world.Until(() => controller.canPlay, 5f, "the laser is on the path");
         controller.OnPlayerDown();
         world.Step(0.5f);
 
@@ -176,7 +169,7 @@ public class LevelSceneTests
         // this frame's step moved the head on by up to one frame at cutting speed).
         Assert.InRange(beam.EndPoint.Y, level.Model.Position.Y, level.PathHeight);
         var offset = Vector2.Distance(new Vector2(beam.EndPoint.X, beam.EndPoint.Z), new Vector2(player.Position.X, player.Position.Z));
-        Assert.True(offset < controller.cutSpeed * GameWorld.Frame * 1.5f, $"beam ends {offset} from the head");
+        Assert.True(offset < controller.cutSpeed * HeadlessHost.FrameSeconds * 1.5f, $"beam ends {offset} from the head");
 
         var mask = world.Engine.FindComponent<GameBuilder>()!.gameModel!.FindChild("line_0")!.GetComponent<PaintableTexture>()!.Mask!;
         var burnt = 0;

@@ -1,6 +1,7 @@
 using Kerf.Data.Profile;
 using Kerf.Data.Util;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Services;
 using Kerf.Services;
 
@@ -13,15 +14,10 @@ namespace Kerf.Tests.Services;
 /// </summary>
 internal sealed class ServicesWorld : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     public ServicesWorld(Func<Engine, IAdMediation>? ads = null, ServiceSettings? settings = null)
     {
         SDKManager.Instance = null;
-        Log = new CaptureLogSink();
-        var log = new Log();
-        log.AddSink(Log);
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log });
+        Host = new HeadlessHost();
         Engine.Services.Recorder.Sink = Events;
         Engine.Services.Ads = ads?.Invoke(Engine) ?? Fake;
         if (settings != null)
@@ -41,9 +37,11 @@ internal sealed class ServicesWorld : IDisposable
         Step();
     }
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
 
-    public CaptureLogSink Log { get; }
+    public Engine Engine => Host.Engine;
+
+    public CaptureLogSink Log => Host.Log;
 
     public MemoryEventSink Events { get; } = new();
 
@@ -57,25 +55,9 @@ internal sealed class ServicesWorld : IDisposable
 
     public SDKIronSourceManager Ads { get; }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>Steps until the condition holds; fails the test after the given seconds.</summary>
-    public void Until(Func<bool> condition, float seconds, string what)
-    {
-        var frames = (int)MathF.Ceiling(seconds / Frame);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Engine.Step(Frame);
-        }
-
-        Assert.True(condition(), $"not reached within {seconds} s: {what}");
-    }
+    public void Until(Func<bool> condition, float seconds, string name) => Host.Until(condition, seconds, name);
 
     public List<string> VideoActions(AdsVedioEntrance place) =>
         Events.Named("ads_video").Where(e => e["place"] == place.ToString()).Select(e => e["action"]!).ToList();

@@ -62,14 +62,7 @@ public sealed class VideoButtonTests
             World.Step();
         }
 
-        public void Tap()
-        {
-            var at = Canvas.CanvasToScreenPoint(Vector2.Zero);
-            World.Engine.Input.QueuePointerDown(at);
-            World.Step();
-            World.Engine.Input.QueuePointerUp(at);
-            World.Step();
-        }
+        public void Tap() => World.Host.Tap(Canvas.CanvasToScreenPoint(Vector2.Zero));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
-using Kerf.Platform.Core;
-using Kerf.Ui;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Ui;
 
@@ -23,7 +22,7 @@ public class CurrencyFlyTests
         // The counter only ever climbs, and each landing ticks and pulses the icon.
         var shown = new List<int>();
         var seconds = EffectStage.LandingSeconds(6);
-        for (var t = 0f; t < seconds + 0.1f; t += HudStage.Frame)
+        for (var t = 0f; t < seconds + 0.1f; t += HeadlessHost.FrameSeconds)
         {
             stage.Step();
             shown.Add(int.Parse(stage.BarText, System.Globalization.CultureInfo.InvariantCulture));
@@ -99,7 +98,7 @@ public class CurrencyFlyTests
         Assert.False(helper.light!.ActiveSelf);
 
         // Just after the first of six landings.
-        stage.StepSeconds(0.05f + 0.6f + HudStage.Frame);
+        stage.StepSeconds(0.05f + 0.6f + HeadlessHost.FrameSeconds);
         Assert.True(helper.light.ActiveSelf);
         Assert.True(helper.tween!.IsPlaying);
         Assert.True(stage.Bar.diamondIcon!.Transform.LocalScale.X > 1f);

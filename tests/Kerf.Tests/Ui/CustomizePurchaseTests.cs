@@ -1,6 +1,6 @@
 using Kerf.Data.Profile;
+using Kerf.Platform.Hosting;
 using Kerf.Services;
-using Xunit;
 
 namespace Kerf.Tests.Ui;
 
@@ -56,7 +56,7 @@ public sealed class CustomizePurchaseTests
         Assert.Equal(1, game.Data.CurrentLaserId);
 
         // About 1.65 s: flashes waiting 0, 0.03 ... 0.27 s, then 0.3 s on the won gun.
-        for (var t = 0f; t < 1.55f; t += HudStage.Frame)
+        for (var t = 0f; t < 1.55f; t += HeadlessHost.FrameSeconds)
         {
             game.Step();
             if (game.GunCells.Any(c => c.IsHighlighted))

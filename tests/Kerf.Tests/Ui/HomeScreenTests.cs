@@ -66,7 +66,7 @@ public class HomeScreenTests
         using var stage = Menu();
         var simulator = new HouseAdSimulator(stage.Engine);
         stage.Engine.Services.Ads = simulator;
-        stage.Engine.Step(1f / 60f);
+        stage.Step();
         var button = stage.Engine.Find("AdsSwitch")!.GetComponent<Button>()!;
         var label = button.GetComponentInChildren<Text>()!;
         Assert.Equal("ADS ON", label.Value);

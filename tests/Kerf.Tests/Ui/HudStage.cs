@@ -4,6 +4,7 @@ using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Level;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Store;
 using Kerf.Platform.Ui;
 using Kerf.Ui;
@@ -18,12 +19,11 @@ namespace Kerf.Tests.Ui;
 /// </summary>
 internal sealed class HudStage : IDisposable
 {
-    public const float Frame = 1f / 60f;
     public const int LevelCount = 12;
 
     public HudStage(int levelIndex = 1, int diamonds = 0, int chest = 0)
     {
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Settings = Store, ScreenWidth = 540, ScreenHeight = 960 });
+        Host = new HeadlessHost(settings: Store, screenWidth: 540, screenHeight: 960);
         Engine.Scenes.Register("Empty", _ => { });
         Engine.Scenes.Register(PlayManager.MenuScene, c => HomeLayout.Build(c, LevelCount));
         for (var i = 1; i <= LevelCount; i++)
@@ -56,7 +56,9 @@ internal sealed class HudStage : IDisposable
 
     public MemorySettingsStore Store { get; } = new();
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
 
     public SceneObject Services { get; }
 
@@ -78,15 +80,9 @@ internal sealed class HudStage : IDisposable
         return this;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    public void StepSeconds(float seconds) => Host.Run(seconds);
 
     /// <summary>Makes the next integer draw in [min, max) give <paramref name="value"/>.</summary>
     public void RigNextDraw(int min, int max, int value)
@@ -111,19 +107,12 @@ internal sealed class HudStage : IDisposable
         return rect.Canvas!.WorldToScreenPoint(center);
     }
 
-    public void Tap(Component element)
-    {
-        var at = ScreenPointOf(element);
-        Engine.Input.QueuePointerDown(at);
-        Step();
-        Engine.Input.QueuePointerUp(at);
-        Step();
-    }
+    public void Tap(Component element) => Host.Tap(ScreenPointOf(element));
 
     public void Dispose()
     {
         Engine.Scenes.Load("Empty");
         Engine.Destroy(Services);
-        Engine.Step(Frame);
+        Host.Step();
     }
 }

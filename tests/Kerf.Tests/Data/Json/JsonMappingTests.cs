@@ -1,5 +1,6 @@
 using Kerf.Data.Json;
 using Kerf.Data.Tables;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Data.Json;
 
@@ -46,7 +47,7 @@ public sealed class JsonMappingTests
     [Fact]
     public void Name_first_mapping_fills_fields_by_name_then_by_alias_and_skips_unknown_keys()
     {
-        var (_, log) = TestEngines.WithCapture();
+        var log = new HeadlessHost().Log;
         var json = "{\"r\": {\"id\": 7, \"name\": \"seven\", \"speed\": 1.5, \"on\": true, \"tags\": [\"a\", \"b\"],"
             + " \"nums\": [1, 2], \"weights\": [0.5, 2], \"untouched\": [9], \"old_title\": \"T\", \"legacy_base\": 3, \"zzz\": 1}}";
 
@@ -70,7 +71,7 @@ public sealed class JsonMappingTests
     [Fact]
     public void Name_first_mapping_makes_one_record_per_root_value()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var list = JsonUtils.ParseJsonToList("{\"a\": {\"id\": 1}, \"b\": {\"id\": 2}, \"c\": {}}", typeof(Record));
         Assert.Equal(new[] { 0, 1, 2 }, list.Cast<Record>().Select(r => r.id).Order());
     }
@@ -78,7 +79,7 @@ public sealed class JsonMappingTests
     [Fact]
     public void Redirecting_mapping_sends_an_aliased_field_to_the_field_its_alias_names()
     {
-        var (_, log) = TestEngines.WithCapture();
+        var log = new HeadlessHost().Log;
         var json = "{\"1\": {\"legacy\": 5, \"note\": \"n\", \"dangling\": 1, \"zzz\": 2, \"old_title\": 3}}";
 
         var record = Assert.Single(JsonUtils.ParseJsonToList<Redirecting>(json));
@@ -104,7 +105,7 @@ public sealed class JsonMappingTests
     [Fact]
     public void A_record_type_reads_its_own_document_from_the_content_folder()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         Assert.Contains("\"GetGoldNumberMin\"", JsonUtils.ReadJsonRaw<CurrencyFly>());
         Assert.NotEmpty(JsonUtils.Make<LaserUnlockData>());
         Assert.Throws<InvalidOperationException>(() => JsonUtils.ReadJsonRaw(typeof(Record)));

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kerf.Data.Json;
 using Kerf.Data.Tables;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Data.Json;
 
@@ -30,7 +31,7 @@ public sealed class JsonNestingTests
     [MemberData(nameof(TooDeep))]
     public void Nesting_past_the_limit_fails_at_the_first_bracket_too_many(string json, int index)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
 
         Assert.Null(JsonUtils.jsonDecode(json));
         Assert.False(JsonUtils.lastDecodeSuccessful());
@@ -63,7 +64,7 @@ public sealed class JsonNestingTests
     [MemberData(nameof(BadText))]
     public void Bad_text_gives_the_failed_decode_and_only_a_bad_number_throws(string json, bool badNumber)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
 
         if (badNumber)
         {
@@ -80,7 +81,7 @@ public sealed class JsonNestingTests
     [Fact]
     public void Nesting_up_to_the_limit_reads_and_writes_back_unchanged()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var json = Repeat("[", Limit) + "7" + Repeat("]", Limit);
 
         var value = JsonUtils.jsonDecode(json);
@@ -93,7 +94,7 @@ public sealed class JsonNestingTests
     [Fact]
     public void A_table_nested_too_deep_is_a_content_error_that_says_so()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         // The arrays start in column 14 inside the root and the record, which take two of the levels.
         var json = "{\"r\": {\"id\": " + Arrays(Limit * 10) + "}}";
 

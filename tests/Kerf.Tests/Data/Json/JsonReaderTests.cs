@@ -1,4 +1,5 @@
 using Kerf.Data.Json;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Data.Json;
 
@@ -29,7 +30,7 @@ public sealed class JsonReaderTests
     [InlineData("{\"k\" : { \"n\" : null } }", "{k={n=null|null}|{n=null|null}}")]
     public void Decodes_values_with_their_types(string json, string expected)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         Assert.Equal(expected, JsonShape.Of(JsonUtils.jsonDecode(json)));
         Assert.True(JsonUtils.lastDecodeSuccessful());
         Assert.Equal(-1, JsonUtils.getLastErrorIndex());
@@ -51,7 +52,7 @@ public sealed class JsonReaderTests
     [InlineData("[{\"a\":[1,]} , {\"b\": x}]", 19, "{\"b\": x}]")]
     public void A_value_that_cannot_be_read_fails_with_the_place_it_stopped(string json, int index, string snippet)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         Assert.Null(JsonUtils.jsonDecode(json));
         Assert.False(JsonUtils.lastDecodeSuccessful());
         Assert.Equal(index, JsonUtils.getLastErrorIndex());
@@ -61,7 +62,7 @@ public sealed class JsonReaderTests
     [Fact]
     public void The_snippet_spans_five_characters_before_the_error_through_fifteen_after()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var json = "[1, 2, 3, 4, 5, 6, @ 7, 8, 9, 10, 11, 12, 13]";
         Assert.Null(JsonUtils.jsonDecode(json));
         Assert.Equal(19, JsonUtils.getLastErrorIndex());
@@ -77,7 +78,7 @@ public sealed class JsonReaderTests
     [InlineData("{\"cost\": 1.2.3}", 9, "1.2.3")]
     public void A_malformed_number_leaves_the_decode_with_a_format_error(string json, int index, string text)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var error = Assert.Throws<JsonNumberFormatException>(() => JsonUtils.jsonDecode(json));
         Assert.IsAssignableFrom<FormatException>(error);
         Assert.Equal(index, error.Index);
@@ -88,7 +89,7 @@ public sealed class JsonReaderTests
     [Fact]
     public void Integers_keep_their_full_32_bit_range()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         Assert.Equal("[i:2147483647,i:-2147483648]", JsonShape.Of(JsonUtils.jsonDecode("[2147483647, -2147483648]")));
     }
 
@@ -98,7 +99,7 @@ public sealed class JsonReaderTests
     [InlineData("\"\\u 41x\"", "s:", new[] { " 41x" })]
     public void An_unsupported_unicode_escape_is_dropped_and_logged(string json, string expected, string[] logged)
     {
-        var (_, log) = TestEngines.WithCapture();
+        var log = new HeadlessHost().Log;
         Assert.Equal(expected, JsonShape.Of(JsonUtils.jsonDecode(json)));
         Assert.Equal(logged.Select(h => "[json] Not supported Unicode character: " + h), log.Infos);
         Assert.Empty(log.Errors);
@@ -107,7 +108,7 @@ public sealed class JsonReaderTests
     [Fact]
     public void Null_text_decodes_to_null_and_leaves_the_error_state()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         Assert.NotNull(JsonUtils.jsonDecode("[1]"));
         Assert.Null(JsonUtils.jsonDecode(null));
         Assert.True(JsonUtils.lastDecodeSuccessful());
@@ -122,7 +123,7 @@ public sealed class JsonReaderTests
     [Fact]
     public void Keys_compare_exactly()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var table = Assert.IsType<JsonHashtable>(JsonUtils.jsonDecode("{\"Key\":1, \"key\":2}"));
         Assert.Equal(2, table.Count);
         Assert.Equal(1, table["Key"]);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kerf.Data.Json;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Data.Json;
 
@@ -76,7 +77,7 @@ public sealed class JsonWriterTests
     [Fact]
     public void Written_text_reads_back_to_the_same_values()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var json = "{\"name\":\"Ta\\tb\\u00e9\", \"n\":[1, -2, 3.25, true, false, null], \"o\":{\"x\":{}}}";
         var decoded = JsonUtils.jsonDecode(json);
         var again = JsonUtils.jsonDecode(JsonUtils.jsonEncode(decoded));

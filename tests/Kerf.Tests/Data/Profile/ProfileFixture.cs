@@ -1,6 +1,7 @@
 using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 using Kerf.Platform.Store;
 
@@ -11,7 +12,7 @@ internal sealed class ProfileFixture
 {
     public ProfileFixture(string scene = "Level02")
     {
-        (Engine, Log) = TestEngines.WithCapture(Store);
+        Host = new HeadlessHost(settings: Store);
         Engine.Scenes.Register(scene, _ => { });
         Engine.Scenes.Load(scene);
         Profile = Engine.CreateObject("Profile").AddComponent<DataManager>();
@@ -54,9 +55,11 @@ internal sealed class ProfileFixture
 
     public MemorySettingsStore Store { get; } = new();
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
 
-    public CaptureLogSink Log { get; }
+    public Engine Engine => Host.Engine;
+
+    public CaptureLogSink Log => Host.Log;
 
     public DataManager Profile { get; }
 

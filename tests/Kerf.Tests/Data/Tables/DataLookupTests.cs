@@ -1,4 +1,5 @@
 using Kerf.Data.Tables;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Data.Tables;
 
@@ -59,7 +60,7 @@ public sealed class DataLookupTests
     [MemberData(nameof(Lookups))]
     public void Lookups_return_the_first_match_or_log_their_message(string name, Func<object?> lookup, object? expected, string? error)
     {
-        var (_, log) = TestEngines.WithCapture();
+        var log = new HeadlessHost().Log;
         Assert.True(ReferenceEquals(expected, lookup()), name);
         Assert.Equal(error == null ? Array.Empty<string>() : new[] { error }, log.Errors);
     }

@@ -1,5 +1,6 @@
 using Kerf.Data.Json;
 using Kerf.Data.Tables;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Data.Tables;
 
@@ -11,7 +12,7 @@ public sealed class DataTableTests
     [Fact]
     public void Each_table_reads_its_fixed_keys_and_ignores_the_others()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var laser = new LaserDataList().ConvertData(Record("{\"id\": 2, \"type\": 1, \"cost\": 5, \"icon\": \"i\", \"gunTemplate\": \"g\", \"line\": \"l\", \"extra\": [1]}"))!;
         Assert.Equal((2, 1, 5, "i", "g", "l"), (laser.id, laser.unLockType, laser.cost, laser.iconName, laser.gunTemplateName, laser.lineName));
 
@@ -44,7 +45,7 @@ public sealed class DataTableTests
     [InlineData("[1]", "expected a JSON object for the record")]
     public void A_record_that_does_not_fit_its_table_fails_to_convert(string json, string message)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var error = Assert.Throws<ContentException>(() => new LaserDataList().ConvertData(Record(json)));
         Assert.Contains(message, error.Message);
     }
@@ -57,7 +58,7 @@ public sealed class DataTableTests
     [InlineData("null", "")]
     public void Asset_references_take_any_plain_value_as_text(string value, string name)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var level = new LevelConfigDataList().ConvertData(Record("{\"id\": 1, \"level\": 7, \"material\": " + value + "}"))!;
         Assert.Equal(name, level.materialName);
         Assert.Equal(string.Empty, level.groundName);
@@ -67,7 +68,7 @@ public sealed class DataTableTests
     [Fact]
     public void A_document_that_repeats_a_root_key_keeps_both_records_in_document_order()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var table = new LaserUnlockDataList();
         table.ParseRawManual("{\"b\": {\"id\": 1, \"cost\": 10}, \"a\": {\"id\": 2, \"cost\": 20}, \"b\": {\"id\": 3, \"cost\": 30}}");
         Assert.Equal(new[] { 1, 2, 3 }, table.dataList.Select(r => r.id));
@@ -76,7 +77,7 @@ public sealed class DataTableTests
     [Fact]
     public void A_failing_record_stops_the_fill_and_names_the_record()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var table = new LaserUnlockDataList();
         table.dataList.Add(new LaserUnlockData { id = 99 });
 
@@ -93,7 +94,7 @@ public sealed class DataTableTests
     [InlineData("")]
     public void A_document_that_is_not_an_object_fails_the_fill(string json)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var error = Assert.Throws<ContentException>(() => new LaserUnlockDataList().ParseRawManual(json));
         Assert.StartsWith("the document is not a JSON object", error.Message);
     }
@@ -101,7 +102,7 @@ public sealed class DataTableTests
     [Fact]
     public void A_malformed_number_in_a_document_reaches_the_caller()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         Assert.Throws<JsonNumberFormatException>(() => new LaserUnlockDataList().ParseRawManual("{\"1\": {\"id\": 1, \"cost\": 1e3}}"));
     }
 
@@ -132,7 +133,7 @@ public sealed class DataTableTests
     [Fact]
     public void The_default_conversion_maps_by_name_then_alias()
     {
-        var (_, log) = TestEngines.WithCapture();
+        var log = new HeadlessHost().Log;
         var table = new AssetData<PlainRecord>();
         table.ParseRawManual("{\"x\": {\"id\": 4, \"label\": \"four\", \"nope\": 1}}");
         var record = Assert.Single(table.dataList);

@@ -2,6 +2,7 @@ using Kerf.Data.Json;
 using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 using Kerf.Tests.Data.Json;
 
@@ -50,7 +51,7 @@ public sealed class GameTablesTests : IDisposable
     [Fact]
     public void The_shipped_tables_load_and_resolve_without_an_error_line()
     {
-        var (_, log) = TestEngines.WithCapture();
+        var log = new HeadlessHost().Log;
         var names = GameTables.LoadShipped();
         var assets = RegistryFor(names);
 
@@ -78,7 +79,7 @@ public sealed class GameTablesTests : IDisposable
     [Fact]
     public void The_shipped_tables_hold_what_the_reward_rules_rely_on()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var tables = GameTables.LoadShipped();
 
         Assert.Equal(Enumerable.Range(1, 12).Select(i => $"Level{i:00}"), tables.LevelConfig.dataList.Select(l => l.level));
@@ -118,7 +119,9 @@ public sealed class GameTablesTests : IDisposable
     [Fact]
     public void The_loaded_tables_are_handed_to_the_profile()
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         var tables = GameTables.Load(_content);
         var profile = engine.CreateObject("Profile").AddComponent<DataManager>();
 
@@ -139,7 +142,7 @@ public sealed class GameTablesTests : IDisposable
     [Fact]
     public void Every_shipped_document_survives_a_write_and_read_back()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         foreach (var file in Directory.GetFiles(Path.Combine(_content, GameContent.TablesFolderName), "*.json"))
         {
             var decoded = JsonUtils.jsonDecode(File.ReadAllText(file));
@@ -222,7 +225,7 @@ public sealed class GameTablesTests : IDisposable
     [InlineData(50)]
     public void A_fly_band_at_either_end_of_its_piece_count_loads(int count)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         File.WriteAllText(Path.Combine(_content, GameContent.TablesFolderName, GameTables.CurrencyFlyFile), Band(count));
 
         Assert.Equal(count, Assert.Single(GameTables.Load(_content).CurrencyFly.dataList).DisplayGoldNumber);
@@ -244,7 +247,7 @@ public sealed class GameTablesTests : IDisposable
     [MemberData(nameof(PlayBreakingDocuments))]
     public void A_bad_document_stops_the_load_with_one_line_naming_the_file_and_place(string file, string text, string message)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         File.WriteAllText(Path.Combine(_content, GameContent.TablesFolderName, file), text);
 
         var error = Assert.Throws<ContentException>(() => GameTables.Load(_content));
@@ -256,7 +259,7 @@ public sealed class GameTablesTests : IDisposable
     [Fact]
     public void A_missing_document_stops_the_load()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         File.Delete(Path.Combine(_content, GameContent.TablesFolderName, GameTables.ModelPointFile));
         var error = Assert.Throws<ContentException>(() => GameTables.Load(_content));
         Assert.StartsWith(Path.Combine(_content, GameContent.TablesFolderName, "ModelPoint.json") + ": can't read the table document", error.Message);
@@ -268,7 +271,7 @@ public sealed class GameTablesTests : IDisposable
     [InlineData("ground_grass", "LevelConfig.json, record 2 (id 2): \"ground\" names \"ground_grass\"; expected the name of a material the game registers")]
     public void A_name_no_asset_answers_to_is_a_content_error(string missing, string message)
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var tables = GameTables.Load(_content);
         var full = RegistryFor(tables);
         var assets = new AssetRegistry();
@@ -296,7 +299,7 @@ public sealed class GameTablesTests : IDisposable
     [Fact]
     public void An_icon_registered_as_a_cpu_texture_answers_its_name()
     {
-        TestEngines.WithCapture();
+        _ = new HeadlessHost();
         var tables = GameTables.Load(_content);
         var assets = RegistryFor(tables);
         var icon = new Texture2D("laser_icon_01", 2, 2);

@@ -1,5 +1,5 @@
 using Kerf.Data.Util;
-using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Data.Util;
 
@@ -9,7 +9,8 @@ public sealed class SingletonTests
     [Fact]
     public void The_first_instance_is_published_and_survives_scene_loads()
     {
-        var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        var host = new HeadlessHost();
+        var engine = host.Engine;
         engine.Scenes.Register("Next", _ => { });
         engine.Clock.TargetFrameRate = 30;
         var services = engine.CreateObject("Services");
@@ -17,7 +18,7 @@ public sealed class SingletonTests
         var other = engine.CreateObject("Other");
 
         engine.Scenes.Load("Next");
-        engine.Step(1f / 60f);
+        host.Step();
 
         Assert.Same(first, Singleton.Instance);
         Assert.Equal(60, engine.Clock.TargetFrameRate);
@@ -30,7 +31,7 @@ public sealed class SingletonTests
     [Fact]
     public void A_duplicate_sets_the_frame_rate_but_is_not_published_and_its_end_empties_the_slot()
     {
-        var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        var engine = new HeadlessHost().Engine;
         var first = engine.CreateObject("First").AddComponent<Singleton>();
         engine.Clock.TargetFrameRate = 30;
         var duplicate = engine.CreateObject("Second").AddComponent<Singleton>();

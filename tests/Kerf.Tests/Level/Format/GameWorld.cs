@@ -1,6 +1,7 @@
 using Kerf.Data.Profile;
 using Kerf.Data.Util;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Store;
 using Kerf.Scenes;
 
@@ -8,13 +9,11 @@ namespace Kerf.Tests.Level.Format;
 
 /// <summary>
 /// The game as shipped on a fresh in-memory profile: the shipped tables, levels and scenes
-/// registered on an engine stepped at 1/60 s. Disposing destroys every object, the persistent
-/// ones included, so class-level instances do not reach into the next test.
+/// registered on a headless host. Disposing destroys every object, the persistent ones included,
+/// so class-level instances do not reach into the next test.
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     public GameWorld(int? levelIndex = null, string? contentDirectory = null)
     {
         Singleton.Instance = null;
@@ -24,42 +23,31 @@ internal sealed class GameWorld : IDisposable
             Store.SetInt(DataManager.LaserGameKey + "LevelIndex", index);
         }
 
-        var log = new Log();
-        log.AddSink(Log);
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log, Settings = Store, ScreenWidth = 540, ScreenHeight = 960 });
+        Host = new HeadlessHost(settings: Store, screenWidth: 540, screenHeight: 960);
         Library = GameScenes.Register(Engine, contentDirectory);
     }
 
     public MemorySettingsStore Store { get; } = new();
 
-    public CaptureLogSink Log { get; } = new();
+    public HeadlessHost Host { get; }
 
-    public Engine Engine { get; }
+    public CaptureLogSink Log => Host.Log;
+
+    public Engine Engine => Host.Engine;
 
     public LevelLibrary Library { get; }
 
     public void Load(string scene) => Engine.Scenes.Load(scene);
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
+    public void Frames(int count) => Host.Step(count);
 
-    public void Step(float seconds) => Frames((int)MathF.Round(seconds / Frame));
+    public void Step(float seconds) => Host.Run(seconds);
+
+    public float Until(Func<bool> condition, float seconds, string name) => Host.Until(condition, seconds, name);
 
     public void Dispose()
     {
-        for (var i = Engine.Roots.Count - 1; i >= 0; i--)
-        {
-            if (i < Engine.Roots.Count)
-            {
-                Engine.Destroy(Engine.Roots[i]);
-            }
-        }
-
+        Host.DestroyAllObjects();
         Singleton.Instance = null;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerf.Level;
-using Kerf.Level.Format;
+using Kerf.Platform.Hosting;
 using Kerf.Play;
 
 namespace Kerf.Tests.Level.Format;
@@ -37,7 +37,7 @@ public class ShippedLevelsWinTests
                 world.Frames(1);
                 var controller = GameController.Instance!;
                 var pieces = controller.triggers.Count;
-                var frames = (int)(SecondsPerAttempt / GameWorld.Frame);
+                var frames = HeadlessHost.FramesIn(SecondsPerAttempt);
                 for (var f = 0; f < frames && touched == 0 && controller.currentIndex < pieces; f++)
                 {
                     player.Act();

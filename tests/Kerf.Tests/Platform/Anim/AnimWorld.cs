@@ -1,26 +1,26 @@
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Platform.Anim;
 
-/// <summary>An engine stepped at fixed 1/60 s frames with one animated object and a probe on it.</summary>
+/// <summary>A headless host with one animated object and a probe on it.</summary>
 internal sealed class AnimWorld
 {
-    public const float Frame = 1f / 60f;
-
     public AnimWorld(AnimatorController? controller, bool rethrow = true)
     {
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = rethrow });
-        Engine.Log.AddSink(Log);
+        Host = new HeadlessHost(rethrowExceptions: rethrow);
         Obj = Engine.CreateObject("finish");
         Animator = Obj.AddComponent<Animator>();
         Animator.runtimeAnimatorController = controller;
         Probe = Obj.AddComponent<EventProbe>();
     }
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
 
-    public CaptureLogSink Log { get; } = new();
+    public Engine Engine => Host.Engine;
+
+    public CaptureLogSink Log => Host.Log;
 
     public SceneObject Obj { get; }
 
@@ -28,16 +28,16 @@ internal sealed class AnimWorld
 
     public EventProbe Probe { get; }
 
-    public void Step(int frames = 1, float frame = Frame)
+    /// <summary>Fixed frames, or frames of another length (<paramref name="frame"/> seconds).</summary>
+    public void Step(int frames = 1, float frame = HeadlessHost.FrameSeconds)
     {
-        if (frame > Engine.Clock.MaximumDeltaTime)
+        if (frame == HeadlessHost.FrameSeconds)
         {
-            Engine.Clock.MaximumDeltaTime = frame;
+            Host.Step(frames);
         }
-
-        for (var i = 0; i < frames; i++)
+        else
         {
-            Engine.Step(frame);
+            Host.StepFrameOf(frame, frames);
         }
     }
 

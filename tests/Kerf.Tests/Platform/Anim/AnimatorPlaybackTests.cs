@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerf.Platform.Anim;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 
 namespace Kerf.Tests.Platform.Anim;
@@ -222,7 +223,7 @@ public class AnimatorPlaybackTests
         {
             for (var i = 0; i < 200; i++)
             {
-                world.Animator.Evaluate(AnimWorld.Frame);
+                world.Animator.Evaluate(HeadlessHost.FrameSeconds);
             }
         }));
         Assert.Equal(640f / 60f / 0.5f, world.Animator.NormalizedTime, 1e-3f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Platform.Core;
 
@@ -23,7 +24,7 @@ public class CopyAndSceneTests
     [Fact]
     public void Copy_remaps_references_inside_the_tree_and_keeps_outside_ones()
     {
-        var engine = TestEngines.Create();
+        var engine = new HeadlessHost().Engine;
         var outside = engine.CreateObject("outside");
         var template = new SceneObject("gun");
         var barrel = new SceneObject("barrel");
@@ -55,7 +56,8 @@ public class CopyAndSceneTests
     [Fact]
     public void Scene_load_destroys_everything_but_survivors_and_is_deferred_inside_a_frame()
     {
-        var engine = TestEngines.Create();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
         var built = new List<string>();
         engine.Scenes.Register("Init", scene => { scene.Add("service"); built.Add("Init"); });
         engine.Scenes.Register("Level01", scene => { scene.Add("model"); built.Add("Level01"); });
@@ -65,7 +67,7 @@ public class CopyAndSceneTests
         engine.DontDestroyOnLoad(service);
         var loader = engine.CreateObject("loader").AddComponent<SceneLoader>();
         loader.Target = "Level01";
-        engine.Step(TestEngines.Frame);
+        host.Step();
 
         Assert.Equal(new[] { "Init", "Level01" }, built);
         Assert.Equal("Level01", engine.Scenes.ActiveSceneName);

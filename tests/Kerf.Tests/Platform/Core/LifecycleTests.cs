@@ -1,4 +1,5 @@
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Platform.Core;
 
@@ -7,13 +8,14 @@ public class LifecycleTests
     [Fact]
     public void Hooks_run_in_frame_order_and_created_runs_at_once()
     {
-        var engine = TestEngines.Create();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
         var journal = new List<string>();
         var obj = engine.CreateObject("a");
         var r = obj.AddComponent<Recorder>();
         r.Journal = journal;
         // Awake and OnEnable already ran inside AddComponent, before the journal was handed over.
-        engine.StepFrames(2);
+        host.Step(2);
 
         Assert.Equal(
             new[] { "r.Start", "r.Update", "r.LateUpdate", "r.Update", "r.LateUpdate" },
@@ -23,7 +25,8 @@ public class LifecycleTests
     [Fact]
     public void Component_added_during_scene_start_starts_in_the_same_pass_after_it()
     {
-        var engine = TestEngines.Create();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
         var journal = new List<string>();
         var obj = engine.CreateObject("a");
         var first = obj.AddComponent<Recorder>();
@@ -36,7 +39,7 @@ public class LifecycleTests
             added.Label = "added";
         };
 
-        engine.Step(TestEngines.Frame);
+        host.Step();
 
         Assert.Equal(
             new[] { "first.Start", "added.Start", "first.Update", "added.Update", "first.LateUpdate", "added.LateUpdate" },
@@ -46,22 +49,23 @@ public class LifecycleTests
     [Fact]
     public void Component_created_inactive_is_created_when_first_shown_and_gets_no_frames_while_hidden()
     {
-        var engine = TestEngines.Create();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
         var parent = engine.CreateObject("parent");
         var child = engine.CreateObject("child", parent.Transform);
         parent.SetActive(false);
         var journal = child.AddComponent<Recorder>().Journal;
-        engine.StepFrames(3);
+        host.Step(3);
         Assert.Empty(journal);
 
         parent.SetActive(true);
         Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, journal);
-        engine.Step(TestEngines.Frame);
+        host.Step();
         Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, journal);
 
         journal.Clear();
         parent.SetActive(false);
-        engine.StepFrames(2);
+        host.Step(2);
         Assert.Equal(new[] { "r.OnDisable" }, journal);
         Assert.False(child.ActiveInHierarchy);
         Assert.True(child.ActiveSelf);
@@ -70,13 +74,14 @@ public class LifecycleTests
     [Fact]
     public void Showing_again_does_not_start_twice()
     {
-        var engine = TestEngines.Create();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
         var obj = engine.CreateObject("a");
         var r = obj.AddComponent<Recorder>();
-        engine.Step(TestEngines.Frame);
+        host.Step();
         obj.SetActive(false);
         obj.SetActive(true);
-        engine.Step(TestEngines.Frame);
+        host.Step();
 
         Assert.Single(r.Journal, "r.Start");
         Assert.Equal(2, r.Journal.Count(e => e == "r.OnEnable"));
@@ -85,7 +90,8 @@ public class LifecycleTests
     [Fact]
     public void Destruction_requested_in_a_frame_waits_for_its_end_children_first()
     {
-        var engine = TestEngines.Create();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
         var journal = new List<string>();
         var parent = engine.CreateObject("parent");
         var child = engine.CreateObject("child", parent.Transform);
@@ -95,12 +101,12 @@ public class LifecycleTests
         var c = child.AddComponent<Recorder>();
         c.Label = "child";
         c.Journal = journal;
-        engine.Step(TestEngines.Frame);
+        host.Step();
         journal.Clear();
 
         var killer = engine.CreateObject("killer").AddComponent<Destroyer>();
         killer.Target = parent;
-        engine.Step(TestEngines.Frame);
+        host.Step();
 
         Assert.Equal(
             new[] { "parent.Update", "child.Update", "parent.LateUpdate", "child.LateUpdate", "child.OnDisable", "child.OnDestroy", "parent.OnDisable", "parent.OnDestroy" },
@@ -113,7 +119,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_outside_a_frame_happens_at_once()
     {
-        var engine = TestEngines.Create();
+        var engine = new HeadlessHost().Engine;
         var obj = engine.CreateObject("a");
         engine.Destroy(obj);
         Assert.True(obj.IsDestroyed);
@@ -137,19 +143,20 @@ public class LifecycleTests
     [Fact]
     public void Delayed_destroy_waits_the_given_scaled_time()
     {
-        var engine = TestEngines.Create();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
         var obj = engine.CreateObject("a");
         engine.Destroy(obj, 0.5f);
-        engine.StepFrames(29);
+        host.Step(29);
         Assert.True(obj.IsLive);
-        engine.StepFrames(2);
+        host.Step(2);
         Assert.True(obj.IsDestroyed);
     }
 
     [Fact]
     public void Lookups_by_tag_name_and_component()
     {
-        var engine = TestEngines.Create();
+        var engine = new HeadlessHost().Engine;
         var root = engine.CreateObject("model");
         var a = engine.CreateObject("trigger_1", root.Transform);
         var b = engine.CreateObject("line_1", root.Transform);

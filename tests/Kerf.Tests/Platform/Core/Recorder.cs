@@ -31,20 +31,3 @@ internal class Recorder : Component
 internal sealed class SecondRecorder : Recorder
 {
 }
-
-internal static class TestEngines
-{
-    public const float Frame = 1f / 60f;
-
-    public static Engine Create(int seed = 1) => new(new EngineOptions { Seed = seed, RethrowExceptions = true });
-
-    public static void StepFrames(this Engine engine, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            engine.Step(Frame);
-        }
-    }
-
-    public static void StepSeconds(this Engine engine, float seconds) => engine.StepFrames((int)MathF.Round(seconds / Frame));
-}

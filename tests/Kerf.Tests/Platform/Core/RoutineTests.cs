@@ -1,11 +1,12 @@
 using System.Collections;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Platform.Core;
 
 public class RoutineTests
 {
-    private sealed class Host : Component
+    private sealed class Owner : Component
     {
     }
 
@@ -31,13 +32,14 @@ public class RoutineTests
     [Fact]
     public void Waits_resume_on_exact_frames_at_fixed_steps()
     {
-        var engine = TestEngines.Create();
-        var host = engine.CreateObject("host").AddComponent<Host>();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var owner = engine.CreateObject("host").AddComponent<Owner>();
         var marks = new List<string>();
-        engine.Step(TestEngines.Frame);
+        host.Step();
         long start = engine.Clock.FrameCount;
-        host.StartRoutine(Script(marks, engine));
-        engine.StepFrames(60);
+        owner.StartRoutine(Script(marks, engine));
+        host.Step(60);
 
         // 0.5 s at 1/60 s is exactly 30 frames; 0.1 s is 6 frames.
         Assert.Equal(
@@ -55,9 +57,10 @@ public class RoutineTests
     [InlineData("stop")]
     public void Routine_ends_with_its_object_or_when_stopped(string how)
     {
-        var engine = TestEngines.Create();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
         var obj = engine.CreateObject("host");
-        var host = obj.AddComponent<Host>();
+        var owner = obj.AddComponent<Owner>();
         int ticks = 0;
         IEnumerator Counter()
         {
@@ -68,22 +71,22 @@ public class RoutineTests
             }
         }
 
-        var routine = host.StartRoutine(Counter());
-        engine.StepFrames(3);
+        var routine = owner.StartRoutine(Counter());
+        host.Step(3);
         int before = ticks;
         switch (how)
         {
             case "hide": obj.SetActive(false); break;
             case "destroy": engine.Destroy(obj); break;
-            default: host.StopRoutine(routine); break;
+            default: owner.StopRoutine(routine); break;
         }
 
-        engine.StepFrames(5);
+        host.Step(5);
         Assert.Equal(before, ticks);
         if (how == "hide")
         {
             obj.SetActive(true);
-            engine.StepFrames(2);
+            host.Step(2);
             Assert.Equal(before, ticks);
         }
     }
@@ -91,8 +94,9 @@ public class RoutineTests
     [Fact]
     public void Scaled_waits_follow_time_scale_and_unscaled_ones_do_not()
     {
-        var engine = TestEngines.Create();
-        var host = engine.CreateObject("host").AddComponent<Host>();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var owner = engine.CreateObject("host").AddComponent<Owner>();
         bool scaledDone = false, unscaledDone = false;
         IEnumerator Scaled()
         {
@@ -106,13 +110,13 @@ public class RoutineTests
             unscaledDone = true;
         }
 
-        host.StartRoutine(Scaled());
-        host.StartRoutine(Unscaled());
+        owner.StartRoutine(Scaled());
+        owner.StartRoutine(Unscaled());
         engine.Clock.TimeScale = 0.5f;
-        engine.StepSeconds(1.05f);
+        host.Run(1.05f);
         Assert.True(unscaledDone);
         Assert.False(scaledDone);
-        engine.StepSeconds(1f);
+        host.Run(1f);
         Assert.True(scaledDone);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 
 namespace Kerf.Tests.Platform.Core;
 
@@ -11,7 +11,7 @@ public class TransformTests
     [Fact]
     public void Parenting_with_and_without_keeping_world_placement()
     {
-        var engine = TestEngines.Create();
+        var engine = new HeadlessHost().Engine;
         var parent = engine.CreateObject("parent").Transform;
         parent.Position = new Vector3(10, 0, 0);
         parent.EulerAngles = new Vector3(0, 90, 0);
@@ -38,7 +38,7 @@ public class TransformTests
     [InlineData(-20f, 200f, 75f)]
     public void Euler_angles_round_trip(float x, float y, float z)
     {
-        var engine = TestEngines.Create();
+        var engine = new HeadlessHost().Engine;
         var t = engine.CreateObject("t").Transform;
         t.EulerAngles = new Vector3(x, y, z);
         var again = engine.CreateObject("u").Transform;
@@ -50,7 +50,7 @@ public class TransformTests
     [Fact]
     public void LookAt_faces_the_point_with_world_up()
     {
-        var engine = TestEngines.Create();
+        var engine = new HeadlessHost().Engine;
         var t = engine.CreateObject("eye").Transform;
         t.Position = new Vector3(0, 5, -5);
         t.LookAt(Vector3.Zero);

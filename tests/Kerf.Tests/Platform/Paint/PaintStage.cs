@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
 
@@ -11,11 +12,9 @@ namespace Kerf.Tests.Platform.Paint;
 /// </summary>
 public sealed class PaintStage
 {
-    public const float Step = 1f / 60f;
-
     public PaintStage(int screen = 400)
     {
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, ScreenWidth = screen, ScreenHeight = screen, Log = LogWithCapture() });
+        Host = new HeadlessHost(screenWidth: screen, screenHeight: screen);
         var cameraObject = Engine.CreateObject("Camera");
         cameraObject.Tag = "MainCamera";
         cameraObject.Transform.Position = new Vector3(0f, 0f, -5f);
@@ -24,13 +23,17 @@ public sealed class PaintStage
         Stamp.brush = new PaintBrush { radius = 0.1f, hardness = 0.5f, opacity = 1f };
     }
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
 
     public Camera Camera { get; }
 
     public ScreenStamp Stamp { get; }
 
-    public CaptureLogSink Log { get; } = new();
+    public CaptureLogSink Log => Host.Log;
+
+    public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>A quad in the plane z = <paramref name="z"/> spanning x and y from −1 to 1, its texture coordinates spanning <paramref name="uvMin"/> to <paramref name="uvMax"/>.</summary>
     public static Mesh Quad(float z = 0f, Vector2? uvMin = null, Vector2? uvMax = null) =>
@@ -108,11 +111,4 @@ public sealed class PaintStage
 
     /// <summary>Texels painted at or above the hollow material's cutoff: the hole.</summary>
     public static int BurntCount(Texture2D mask) => PaintedTexels(mask).Count(t => t.A >= 128);
-
-    private Log LogWithCapture()
-    {
-        var log = new Log();
-        log.AddSink(Log);
-        return log;
-    }
 }

@@ -17,7 +17,7 @@ public class PaintableSetupTests
         var mainTexture = new Texture2D("wood", 4, 4);
         var shared = new Material("wood") { Color = new Color(0.8f, 0.5f, 0.2f), MainTexture = mainTexture };
         var obj = stage.Surface("line_1", PaintStage.Quad(), shared);
-        stage.Engine.Step(PaintStage.Step);
+        stage.Step();
 
         obj.SetActive(false);
         foreach (var c in order)
@@ -54,7 +54,7 @@ public class PaintableSetupTests
         Assert.Equal(ShaderNames.Lit, shared.Shader);
         Assert.False(shared.HasProperty(PaintableTexture.MaskProperty));
 
-        stage.Engine.Step(PaintStage.Step);
+        stage.Step();
         Assert.True(stage.StampAtWorld(Vector3.Zero));
         Assert.Equal(255, PaintStage.Alpha(mask, 255, 255));
     }
@@ -107,7 +107,7 @@ public class PaintableSetupTests
             last.AddComponent<MaterialCloner>();
             last.AddComponent<PaintableTexture>();
             last.SetActive(true);
-            stage.Engine.Step(PaintStage.Step);
+            stage.Step();
 
             var mask = last.GetComponent<PaintableTexture>()!.Mask!;
             Assert.Empty(PaintStage.PaintedTexels(mask));
@@ -134,18 +134,18 @@ public class PaintableSetupTests
         var surface = stage.Paintable("line_1", PaintStage.Quad());
         var renderer = surface.GetComponent<MeshRenderer>()!;
         var chosen = new Material("chosen") { Color = Color.Red };
-        stage.Engine.Step(PaintStage.Step);
+        stage.Step();
 
         // The player picks another material: its properties, shader included, are copied over.
         renderer.Material!.CopyPropertiesFrom(chosen);
-        stage.Engine.Step(PaintStage.Step);
+        stage.Step();
         Assert.Equal(ShaderNames.Hollow, renderer.SharedMaterial!.Shader);
         Assert.Equal(Color.Red, renderer.SharedMaterial.Color);
         Assert.Same(surface.Mask, renderer.SharedMaterial.GetTexture(PaintableTexture.MaskProperty));
 
         // Or the material is replaced outright.
         renderer.Material = chosen;
-        stage.Engine.Step(PaintStage.Step);
+        stage.Step();
         var own = renderer.SharedMaterial!;
         Assert.NotSame(chosen, own);
         Assert.Equal(ShaderNames.Hollow, own.Shader);

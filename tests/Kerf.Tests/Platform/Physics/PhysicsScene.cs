@@ -1,27 +1,30 @@
 using System.Numerics;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 
 namespace Kerf.Tests.Platform.Physics;
 
-/// <summary>A small engine and helpers to put shapes into it.</summary>
+/// <summary>A headless host and helpers to put colliders, bodies and meshes into it.</summary>
 internal sealed class PhysicsScene
 {
-    public const float Frame = 1f / 60f;
-
     public PhysicsScene(int seed = 1)
     {
-        Engine = new Engine(new EngineOptions { Seed = seed, RethrowExceptions = true });
+        Host = new HeadlessHost(seed);
     }
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public CaptureLogSink Log => Host.Log;
 
     public PhysicsWorld Physics => Engine.Physics;
 
-    public SceneObject Box(string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
+    public SceneObject Box(string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false, Transform? parent = null)
     {
-        var obj = Engine.CreateObject(name);
+        var obj = Engine.CreateObject(name, parent);
         obj.Layer = layer;
         obj.Transform.Position = position;
         var box = obj.AddComponent<BoxCollider>();
@@ -38,15 +41,17 @@ internal sealed class PhysicsScene
         return obj;
     }
 
-    public void Step(int frames = 1)
+    /// <summary>A hidden child, the way explosion stages and effects wait in a template.</summary>
+    public SceneObject Hidden(string name, Transform parent)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
+        var obj = Engine.CreateObject(name, parent);
+        obj.SetActive(false);
+        return obj;
     }
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.Run(seconds);
 
     /// <summary>A flat square of two triangles in the xz plane, facing up, <paramref name="half"/> from the centre to an edge.</summary>
     public static Mesh Quad(float half)

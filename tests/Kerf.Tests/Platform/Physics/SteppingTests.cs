@@ -14,10 +14,7 @@ public class SteppingTests
     public void Physics_steps_at_a_fixed_rate_whatever_the_frame_length(float frame, int frames, int expectedSteps)
     {
         var scene = new PhysicsScene();
-        for (var i = 0; i < frames; i++)
-        {
-            scene.Engine.Step(frame);
-        }
+        scene.Host.StepFrameOf(frame, frames);
 
         Assert.Equal(expectedSteps, scene.Physics.StepCount);
     }

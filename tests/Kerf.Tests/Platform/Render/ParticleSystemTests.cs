@@ -1,31 +1,24 @@
 using System.Numerics;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 
 namespace Kerf.Tests.Platform.Render;
 
 public class ParticleSystemTests
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = HeadlessHost.FrameSeconds;
 
-    private static (Engine Engine, ParticleSystem System) Make(Action<ParticleSystem> setup, int seed = 1)
+    private static (HeadlessHost Host, ParticleSystem System) Make(Action<ParticleSystem> setup, int seed = 1)
     {
-        var engine = new Engine(new EngineOptions { Seed = seed, RethrowExceptions = true });
+        var host = new HeadlessHost(seed);
         var obj = new SceneObject("fx");
         var ps = obj.AddComponent<ParticleSystem>();
         ps.StartLifetimeMin = ps.StartLifetimeMax = 1f;
         ps.StartSpeedMin = ps.StartSpeedMax = 0f;
         setup(ps);
-        engine.AddToScene(obj);
-        return (engine, ps);
-    }
-
-    private static void Run(Engine engine, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            engine.Step(Dt);
-        }
+        host.Engine.AddToScene(obj);
+        return (host, ps);
     }
 
     [Theory]
@@ -36,8 +29,8 @@ public class ParticleSystemTests
     [InlineData(10f, 0.05f, 0)]
     public void Continuous_emission_follows_the_rate_and_particles_die_at_their_lifetime(float rate, float seconds, int expected)
     {
-        var (engine, ps) = Make(p => p.RateOverTime = rate);
-        Run(engine, (int)MathF.Round(seconds / Dt));
+        var (host, ps) = Make(p => p.RateOverTime = rate);
+        host.Run(seconds);
         Assert.InRange(ps.ParticleCount, expected - 1, expected + 1);
         Assert.All(ps.Particles.ToArray(), p => Assert.True(p.Age < p.Lifetime));
     }
@@ -45,7 +38,7 @@ public class ParticleSystemTests
     [Fact]
     public void Bursts_fire_once_per_cycle_and_a_one_shot_system_ends()
     {
-        var (engine, ps) = Make(p =>
+        var (host, ps) = Make(p =>
         {
             p.RateOverTime = 0f;
             p.Duration = 1f;
@@ -54,14 +47,14 @@ public class ParticleSystemTests
             p.Bursts = new[] { new ParticleBurst(0f, 20), new ParticleBurst(0.25f, 5) };
         });
 
-        engine.Step(Dt);
+        host.Step();
         Assert.Equal(20, ps.ParticleCount);
-        Run(engine, 15);
+        host.Step(15);
         Assert.Equal(25, ps.ParticleCount);
-        Run(engine, 15); // 0.52 s: the first burst has died
+        host.Step(15); // 0.52 s: the first burst has died
         Assert.Equal(5, ps.ParticleCount);
         Assert.True(ps.IsPlaying);
-        Run(engine, 40); // past the one-second cycle and the last lifetime
+        host.Step(40); // past the one-second cycle and the last lifetime
         Assert.False(ps.IsPlaying);
         Assert.False(ps.IsAlive);
         Assert.Equal(0, ps.ParticleCount);
@@ -70,7 +63,7 @@ public class ParticleSystemTests
     [Fact]
     public void A_looping_system_repeats_its_bursts_every_cycle()
     {
-        var (engine, ps) = Make(p =>
+        var (host, ps) = Make(p =>
         {
             p.RateOverTime = 0f;
             p.Duration = 0.5f;
@@ -78,7 +71,7 @@ public class ParticleSystemTests
             p.Bursts = new[] { new ParticleBurst(0f, 3) };
         });
 
-        Run(engine, 3 * 30 + 1); // 1.52 s: bursts at 0, 0.5, 1.0 and 1.5 s
+        host.Step(3 * 30 + 1); // 1.52 s: bursts at 0, 0.5, 1.0 and 1.5 s
         Assert.Equal(12, ps.ParticleCount);
         Assert.True(ps.IsPlaying);
     }
@@ -86,19 +79,19 @@ public class ParticleSystemTests
     [Fact]
     public void Max_particles_caps_emission_and_stop_lets_particles_live_out()
     {
-        var (engine, ps) = Make(p =>
+        var (host, ps) = Make(p =>
         {
             p.RateOverTime = 600f;
             p.MaxParticles = 40;
         });
 
-        Run(engine, 30);
+        host.Step(30);
         Assert.Equal(40, ps.ParticleCount);
         ps.Stop();
-        Run(engine, 30);
+        host.Step(30);
         Assert.True(ps.ParticleCount is > 0 and <= 40);
         Assert.True(ps.IsAlive);
-        Run(engine, 40);
+        host.Step(40);
         Assert.False(ps.IsAlive);
 
         ps.Emit(100);
@@ -110,7 +103,7 @@ public class ParticleSystemTests
     [Fact]
     public void Gravity_and_speed_move_particles_like_a_thrown_body()
     {
-        var (engine, ps) = Make(p =>
+        var (host, ps) = Make(p =>
         {
             p.PlayOnAwake = false;
             p.StartSpeedMin = p.StartSpeedMax = 5f;
@@ -121,7 +114,7 @@ public class ParticleSystemTests
 
         ps.Transform.Position = new Vector3(1f, 2f, 3f);
         ps.Emit(1);
-        Run(engine, 60);
+        host.Step(60);
         var p = ps.Particles[0];
         // Semi-implicit Euler at 1/60 s: z = 5 t, y drops by g t (t + dt) / 2.
         Assert.Equal(3f + 5f, p.Position.Z, 3);
@@ -135,7 +128,7 @@ public class ParticleSystemTests
     {
         foreach (var space in new[] { ParticleSpace.World, ParticleSpace.Local })
         {
-            var (engine, ps) = Make(p =>
+            var (host, ps) = Make(p =>
             {
                 p.PlayOnAwake = false;
                 p.SimulationSpace = space;
@@ -144,7 +137,7 @@ public class ParticleSystemTests
 
             ps.Emit(1);
             ps.Transform.Position = new Vector3(10f, 0f, 0f);
-            engine.Step(Dt);
+            host.Step();
             var x = ps.WorldPositionOf(ps.Particles[0]).X;
             Assert.Equal(space == ParticleSpace.World ? 0f : 10f, x, 4);
         }
@@ -153,7 +146,7 @@ public class ParticleSystemTests
     [Fact]
     public void Size_and_colour_follow_their_curves_over_life()
     {
-        var (engine, ps) = Make(p =>
+        var (host, ps) = Make(p =>
         {
             p.PlayOnAwake = false;
             p.StartSizeMin = p.StartSizeMax = 2f;
@@ -163,14 +156,14 @@ public class ParticleSystemTests
         });
 
         ps.Emit(1);
-        Run(engine, 15); // a quarter of its life
+        host.Step(15); // a quarter of its life
         var p = ps.Particles[0];
         Assert.Equal(1.5f, ps.SizeOf(p), 2);
         var c = ps.ColorOf(p);
         Assert.Equal(1f, c.R, 2);
         Assert.Equal(0.5f, c.G, 2);
         Assert.Equal(1f, c.A, 2);
-        Run(engine, 30); // three quarters
+        host.Step(30); // three quarters
         Assert.Equal(0.5f, ps.ColorOf(ps.Particles[0]).A, 2);
     }
 
@@ -211,14 +204,14 @@ public class ParticleSystemTests
     {
         Vector3[] Positions(int seed)
         {
-            var (engine, ps) = Make(p =>
+            var (host, ps) = Make(p =>
             {
                 p.Shape = ParticleShape.Sphere;
                 p.StartSpeedMin = 1f;
                 p.StartSpeedMax = 3f;
                 p.RateOverTime = 50f;
             }, seed);
-            Run(engine, 30);
+            host.Step(30);
             return ps.Particles.ToArray().Select(x => x.Position).ToArray();
         }
 
@@ -229,16 +222,16 @@ public class ParticleSystemTests
     [Fact]
     public void Steady_emission_allocates_nothing()
     {
-        var (engine, _) = Make(p =>
+        var (host, _) = Make(p =>
         {
             p.RateOverTime = 100f;
             p.Gravity = new Vector3(0f, -9.8f, 0f);
             p.ColorOverLifetime = ColorGradient.Between(Color.White, Color.Clear);
         });
 
-        Run(engine, 120);
+        host.Step(120);
 
-        Assert.Equal(0, Allocations.Quietest(3, _ => Run(engine, 120)));
+        Assert.Equal(0, Allocations.Quietest(3, _ => host.Step(120)));
     }
 
     [Theory]

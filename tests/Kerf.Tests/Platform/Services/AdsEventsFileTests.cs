@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Services;
 using Kerf.Platform.Store;
 using Kerf.Services;
@@ -21,11 +22,11 @@ public sealed class AdsEventsFileTests : IDisposable
     [Fact]
     public void Every_event_is_one_line_of_valid_json_with_its_parameters_in_order()
     {
-        var (engine, log) = NewEngine();
+        var (host, engine, log) = NewEngine();
         var path = Path.Combine(_directory, "state", JsonLinesEventSink.DefaultFileName);
         engine.Services.Recorder.Sink = new JsonLinesEventSink(path, engine.Log);
 
-        engine.Step(0.5f);
+        host.Run(0.1f);
         engine.Services.Events.TrackEvent("ads_video", new Dictionary<string, string> { ["place"] = "BonusTreble", ["action"] = "EntranceAction_Show" });
         engine.Services.GameAnalytics.FinishLevel("14");
         engine.Services.Attribution.TrackRichEvent("odd \"name\"", new Dictionary<string, string> { ["line\nbreak"] = "quote \" back\\slash é ✓" });
@@ -51,7 +52,7 @@ public sealed class AdsEventsFileTests : IDisposable
     [Fact]
     public void An_unwritable_events_file_is_reported_once_and_the_game_goes_on()
     {
-        var (engine, log) = NewEngine();
+        var (_, engine, log) = NewEngine();
         Directory.CreateDirectory(_directory);
         var blocker = Path.Combine(_directory, "not-a-directory");
         File.WriteAllText(blocker, "x");
@@ -69,7 +70,7 @@ public sealed class AdsEventsFileTests : IDisposable
     {
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         var paths = new UserPaths(Path.Combine(_directory, "profile"), Path.Combine(_directory, "state"), Path.Combine(_directory, "logs"));
-        var (engine, log) = NewEngine();
+        var (_, engine, log) = NewEngine();
 
         var ads = DesktopServiceSetup.Install(engine, Array.Empty<string>(), content, paths.StateDirectory, _ => null);
         Assert.True(ads.Enabled);
@@ -82,15 +83,13 @@ public sealed class AdsEventsFileTests : IDisposable
         engine.Services.GameAnalytics.StartLevel("3");
         Assert.Single(File.ReadAllLines(Path.Combine(paths.StateDirectory, "events.jsonl")));
 
-        var (quiet, _) = NewEngine();
+        var (_, quiet, _) = NewEngine();
         Assert.False(DesktopServiceSetup.Install(quiet, new[] { "--frames", "10", DesktopServiceSetup.NoAdsOption }, content, paths.StateDirectory, _ => null).Enabled);
     }
 
-    private static (Engine Engine, CaptureLogSink Log) NewEngine()
+    private static (HeadlessHost Host, Engine Engine, CaptureLogSink Log) NewEngine()
     {
-        var sink = new CaptureLogSink();
-        var log = new Log();
-        log.AddSink(sink);
-        return (new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log }), sink);
+        var host = new HeadlessHost();
+        return (host, host.Engine, host.Log);
     }
 }

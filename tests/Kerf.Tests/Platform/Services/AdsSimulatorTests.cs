@@ -1,18 +1,17 @@
 using System.Numerics;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Services;
 
 namespace Kerf.Tests.Platform.Services;
 
 public sealed class AdsSimulatorTests
 {
-    private const float Frame = 1f / 60f;
-
     private sealed class Rig
     {
         public Rig(bool enabled = true)
         {
-            Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, ScreenWidth = 1080, ScreenHeight = 1920 });
+            Host = new HeadlessHost();
             Ads = new HouseAdSimulator(Engine, enabled);
             Engine.Services.Ads = Ads;
             Ads.RewardedVideoLoaded += () => Seen.Add("video loaded");
@@ -25,26 +24,22 @@ public sealed class AdsSimulatorTests
             Ads.InterstitialClosed += () => Seen.Add("interstitial closed");
         }
 
-        public Engine Engine { get; }
+        public HeadlessHost Host { get; }
+
+        public Engine Engine => Host.Engine;
 
         public HouseAdSimulator Ads { get; }
 
         public List<string> Seen { get; } = new();
 
-        public void Seconds(float seconds)
-        {
-            var frames = (int)MathF.Round(seconds / Frame);
-            for (var i = 0; i < frames; i++)
-            {
-                Engine.Step(Frame);
-            }
-        }
+        public void Seconds(float seconds) => Host.Run(seconds);
 
+        /// <summary>A press and its release within one frame, as a quick tap between two window frames gives.</summary>
         public void Tap(Vector2 at)
         {
             Engine.Input.QueuePointerDown(at);
             Engine.Input.QueuePointerUp(at);
-            Engine.Step(Frame);
+            Host.Step();
         }
 
         public void StartAndLoad()
@@ -115,10 +110,8 @@ public sealed class AdsSimulatorTests
         Assert.True(rig.Ads.IsShowing);
 
         // A press that starts on the card and ends on the close control closes nothing.
-        rig.Engine.Input.QueuePointerDown(new Vector2(540, 700));
-        rig.Engine.Step(Frame);
-        rig.Engine.Input.QueuePointerUp(card.CloseRect.Center);
-        rig.Engine.Step(Frame);
+        rig.Host.Press(new Vector2(540, 700));
+        rig.Host.Release(card.CloseRect.Center);
         Assert.True(rig.Ads.IsShowing);
 
         rig.Tap(card.CloseRect.Center);
@@ -173,24 +166,21 @@ public sealed class AdsSimulatorTests
         rig.Engine.AfterInput += e => gameSaw.AddRange(e.Input.PointerEvents.Select(p => p.Phase));
 
         rig.Engine.Input.QueuePointerDown(new Vector2(100, 100));
-        rig.Engine.Step(Frame);
+        rig.Host.Step();
         Assert.True(rig.Engine.Input.IsPointerHeld());
 
         rig.Ads.ShowRewardedVideo(0, 0, 0, 0);
-        rig.Engine.Step(Frame);
+        rig.Host.Step();
         Assert.False(rig.Engine.Input.IsPointerHeld());
         rig.Engine.Input.QueuePointerUp(new Vector2(100, 100));
         rig.Tap(new Vector2(300, 300));
         Assert.False(rig.Engine.Input.GetPointerDown());
 
         // A press begun on the card and still held when it closes stays the card's.
-        rig.Engine.Input.QueuePointerDown(new Vector2(300, 300));
-        rig.Engine.Step(Frame);
+        rig.Host.Press(new Vector2(300, 300));
         rig.Ads.CloseCard();
-        rig.Engine.Input.QueuePointerMove(new Vector2(310, 300));
-        rig.Engine.Step(Frame);
-        rig.Engine.Input.QueuePointerUp(new Vector2(310, 300));
-        rig.Engine.Step(Frame);
+        rig.Host.Move(new Vector2(310, 300));
+        rig.Host.Release();
         Assert.False(rig.Engine.Input.PointerBlocked);
 
         rig.Tap(new Vector2(50, 50));
@@ -241,8 +231,8 @@ public sealed class AdsSimulatorTests
         rig.Engine.CreateObject("Probe").AddComponent<UpdateProbe>().Updated = () => order.Add("update");
         rig.Ads.RewardedVideoLoaded += () => order.Add("loaded");
         rig.Ads.Post(AdNotification.RewardedVideoLoaded);
-        rig.Engine.Step(Frame);
-        rig.Engine.Step(Frame);
+        rig.Host.Step();
+        rig.Host.Step();
 
         Assert.Equal(new[] { "loaded", "update", "update" }, order);
     }

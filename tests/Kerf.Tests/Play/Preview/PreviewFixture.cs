@@ -2,6 +2,7 @@ using System.Globalization;
 using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 using Kerf.Platform.Store;
 using Kerf.Play.Preview;
@@ -11,20 +12,15 @@ namespace Kerf.Tests.Play.Preview;
 
 /// <summary>
 /// A running game with the profile (three guns with their models and beams, one level with its
-/// material and ground, two skins) and the preview stage copied in from its template, stepped
-/// at 1/60 s. Disposing it destroys the persistent objects so no class-level subscription
+/// material and ground, two skins) and the preview stage copied in from its template, on a
+/// headless host. Disposing it destroys the persistent objects so no class-level subscription
 /// reaches the next test.
 /// </summary>
 internal sealed class PreviewFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     public PreviewFixture()
     {
-        Log = new CaptureLogSink();
-        var log = new Log();
-        log.AddSink(Log);
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log, Settings = Store });
+        Host = new HeadlessHost(settings: Store);
         Engine.Scenes.Register("Other", _ => { });
         PlayAssets.Register(Engine.Assets);
 
@@ -59,9 +55,11 @@ internal sealed class PreviewFixture : IDisposable
 
     public MemorySettingsStore Store { get; } = new();
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
 
-    public CaptureLogSink Log { get; }
+    public Engine Engine => Host.Engine;
+
+    public CaptureLogSink Log => Host.Log;
 
     public SceneObject Services { get; }
 
@@ -74,15 +72,9 @@ internal sealed class PreviewFixture : IDisposable
     /// <summary>Seconds one full run takes at the controller's speed.</summary>
     public float RunSeconds => Preview.trigger!.lineLength / Preview.cutSpeed;
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+    public void StepSeconds(float seconds) => Host.Run(seconds);
 
     /// <summary>Painted texels of a paint mask (alpha at or above one half).</summary>
     public static int Burnt(Texture2D? mask)
@@ -109,6 +101,6 @@ internal sealed class PreviewFixture : IDisposable
     {
         Engine.Destroy(Stage);
         Engine.Destroy(Services);
-        Engine.Step(Frame);
+        Host.Step();
     }
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Kerf.Play;
 using Kerf.Play.Preview;
-using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
-using Xunit;
 
 namespace Kerf.Tests.Play.Preview;
 
@@ -16,13 +15,13 @@ namespace Kerf.Tests.Play.Preview;
 public sealed class PreviewStampTests : IDisposable
 {
     private const float SheetSize = 2f;
-    private readonly Engine _engine = new(new EngineOptions { Seed = 1, RethrowExceptions = true, ScreenWidth = 1024, ScreenHeight = 1024 });
+    private readonly HeadlessHost _host = new(screenWidth: 1024, screenHeight: 1024);
     private readonly PreviewController _preview;
     private readonly PaintableTexture _sheet;
 
     public PreviewStampTests()
     {
-        var sheet = _engine.CreateObject("Sheet");
+        var sheet = _host.Engine.CreateObject("Sheet");
         sheet.SetActive(false);
         sheet.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Plane(SheetSize, SheetSize);
         sheet.AddComponent<MeshRenderer>().SharedMaterial = new Material("sheet");
@@ -32,32 +31,32 @@ public sealed class PreviewStampTests : IDisposable
         _sheet.width = _sheet.height = 1024;
         sheet.SetActive(true);
 
-        var cameraObject = _engine.CreateObject("Camera");
+        var cameraObject = _host.Engine.CreateObject("Camera");
         cameraObject.Transform.Position = new Vector3(0f, 3f, 0f);
         cameraObject.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
 
-        var stage = _engine.CreateObject("Stage");
+        var stage = _host.Engine.CreateObject("Stage");
         stage.SetActive(false);
         var painter = stage.AddComponent<ScreenStamp>();
         painter.camera = camera;
         painter.brush = new PaintBrush { radius = 0.003f, hardness = 1f };
-        var piece = _engine.CreateObject("Piece", stage.Transform);
+        var piece = _host.Engine.CreateObject("Piece", stage.Transform);
         var trigger = piece.AddComponent<PreviewTrigger>();
         _preview = stage.AddComponent<PreviewController>();
         _preview.camera = camera;
         _preview.screenPainter = painter;
         _preview.trigger = trigger;
-        _preview.player = _engine.CreateObject("Laser").AddComponent<LaserController>();
+        _preview.player = _host.Engine.CreateObject("Laser").AddComponent<LaserController>();
         stage.SetActive(true);
         camera.Enabled = true;
     }
 
     public void Dispose()
     {
-        _engine.Destroy(_preview.SceneObject);
-        _engine.Step(1f / 60f);
+        _host.Engine.Destroy(_preview.SceneObject);
+        _host.Step();
     }
 
     [Theory]
@@ -73,7 +72,7 @@ public sealed class PreviewStampTests : IDisposable
         // step's end and the extras along it.
         _preview.StepAlongPath();
         _preview.StepAlongPath();
-        _engine.Tweens.KillById(PreviewController.TweenId);
+        _host.Engine.Tweens.KillById(PreviewController.TweenId);
 
         Assert.True(IsBurnt(from), "the start of the path is stamped");
         Assert.True(IsBurnt(to), "the end of the step is stamped");

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Kerf.Geometry;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 using Kerf.Play.Preview;
-using Kerf.Tests.Data;
-using Xunit;
 
 namespace Kerf.Tests.Play.Preview;
 
@@ -36,7 +35,9 @@ public sealed class PreviewTriggerTests
     [Fact]
     public void The_ribbon_piece_gives_its_loop_as_a_closed_path_moved_by_the_position_only()
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         var loop = Loop(10);
         var offset = new Vector3(5f, 1f, -2f);
         var mesh = PreviewPieceMesh.Ribbon(loop);
@@ -65,7 +66,9 @@ public sealed class PreviewTriggerTests
     [InlineData(18, true, 41, 20)]
     public void The_path_is_the_first_half_of_the_joined_outline_points_rounded_down(int loopPoints, bool extraTriangle, int joined, int pathPoints)
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         var mesh = PreviewPieceMesh.Ribbon(Loop(loopPoints));
         if (extraTriangle)
         {
@@ -93,7 +96,9 @@ public sealed class PreviewTriggerTests
     [Fact]
     public void A_piece_without_a_mesh_reports_it_and_has_an_empty_path()
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         var obj = engine.CreateObject("Empty");
         var trigger = obj.AddComponent<PreviewTrigger>();
 
@@ -105,7 +110,7 @@ public sealed class PreviewTriggerTests
     [Fact]
     public void The_trail_follows_enable_and_disable()
     {
-        var (engine, _) = TestEngines.WithCapture();
+        var engine = new HeadlessHost().Engine;
         var trail = engine.CreateObject("Trail");
         var trigger = Piece(engine, PreviewPieceMesh.Ribbon(Loop(6)), Vector3.Zero);
         trigger.trail = trail.Transform;

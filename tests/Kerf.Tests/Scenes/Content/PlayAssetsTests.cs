@@ -1,13 +1,14 @@
 using System.Numerics;
 using Kerf.Data.Profile;
 using Kerf.Data.Tables;
-using Kerf.Play;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
+using Kerf.Play;
 using Kerf.Scenes.Content;
 using Kerf.Scenes.Demo;
 using Kerf.Services;
+using Kerf.Tests.Platform.Physics;
 using Kerf.Tests.Play;
 
 namespace Kerf.Tests.Scenes.Content;
@@ -15,7 +16,7 @@ namespace Kerf.Tests.Scenes.Content;
 [Collection("Game")]
 public sealed class PlayAssetsTests
 {
-    private readonly PlayStage _stage = new();
+    private readonly PhysicsScene _stage = new();
     private readonly AssetRegistry _assets;
 
     public PlayAssetsTests()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerf.Desktop;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
 using Kerf.Scenes.Demo;
 
@@ -8,25 +9,20 @@ namespace Kerf.Tests.Scenes.Demo;
 
 public class PaintDemoSceneTests
 {
-    private const float Frame = 1f / 60f;
-
-    private static (Engine Engine, CaptureLogSink Log) Start()
+    private static HeadlessHost Start()
     {
-        var capture = new CaptureLogSink();
-        var log = new Log();
-        log.AddSink(capture);
-        var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log, ScreenWidth = 540, ScreenHeight = 960 });
-        GameSetup.RegisterScenes(engine);
-        engine.Scenes.Load(PaintDemoScene.Name);
-        return (engine, capture);
+        var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        GameSetup.RegisterScenes(host.Engine);
+        host.Engine.Scenes.Load(PaintDemoScene.Name);
+        return host;
     }
 
-    private static void Run(Engine engine, float seconds, Action? eachFrame = null)
+    private static void Run(HeadlessHost host, float seconds, Action eachFrame)
     {
-        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
+        for (var i = 0; i < HeadlessHost.FramesIn(seconds); i++)
         {
-            engine.Step(Frame);
-            eachFrame?.Invoke();
+            host.Step();
+            eachFrame();
         }
     }
 
@@ -44,8 +40,9 @@ public class PaintDemoSceneTests
     [Fact]
     public void Three_seconds_in_the_box_has_entered_the_volume_once_and_the_laser_has_burnt_its_path()
     {
-        var (engine, capture) = Start();
-        Run(engine, 3f);
+        var host = Start();
+        var (engine, capture) = (host.Engine, host.Log);
+        host.Run(3f);
 
         var trigger = engine.FindComponent<PaintDemoTrigger>()!;
         Assert.Equal(1, trigger.EnteredCount);
@@ -77,7 +74,7 @@ public class PaintDemoSceneTests
 
         // The box is dropped again after a while: it leaves the volume and its new entry is reported too.
         var drop = engine.FindComponent<PaintDemoDrop>()!;
-        Run(engine, drop.Period + 2f - 3f);
+        host.Run(drop.Period + 2f - 3f);
         Assert.Equal(2, drop.Drops);
         Assert.Equal(2, trigger.EnteredCount);
     }
@@ -85,10 +82,11 @@ public class PaintDemoSceneTests
     [Fact]
     public void The_ray_from_above_meets_every_kind_of_layer_and_is_coloured_by_it()
     {
-        var (engine, _) = Start();
+        var host = Start();
+        var engine = host.Engine;
         var ray = engine.FindComponent<PaintDemoRay>()!;
         var seen = new Dictionary<int, Kerf.Platform.Render.Color>();
-        Run(engine, 9f, () => seen[ray.HitLayer] = ray.CurrentColor);
+        Run(host, 9f, () => seen[ray.HitLayer] = ray.CurrentColor);
 
         Assert.Equal(new[] { -1, 0, PaintDemoScene.BarLayer, PaintDemoScene.SphereLayer }, seen.Keys.Order().ToArray());
         Assert.Equal(ray.MissColor, seen[-1]);

@@ -129,8 +129,7 @@ public class EffectControllerTests
     public void The_developer_key_Q_does_nothing_outside_a_level()
     {
         using var stage = new EffectStage(diamonds: 0).WithBarShown();
-        stage.Engine.Input.QueueKeyDown(Key.Q);
-        stage.Step();
+        stage.Hud.Host.PressKey(Key.Q);
         stage.StepSeconds(3f);
         Assert.Equal(1, stage.Data.LevelIndex);
     }
@@ -144,8 +143,7 @@ public class EffectControllerTests
         level.Step(0.5f);
         Assert.Empty(level.Engine.Haptics.History);
 
-        level.Engine.Input.QueueKeyDown(Key.Q);
-        level.Frames(1);
+        level.Host.PressKey(Key.Q);
         Assert.Equal([Kerf.Platform.Services.HapticPulse.Heavy], level.Engine.Haptics.History);
         Assert.False(post.ActiveSelf);
 

@@ -1,10 +1,9 @@
 using Kerf.Data.Tables;
 using Kerf.Platform.Core;
+using Kerf.Platform.Hosting;
 using Kerf.Platform.Render;
 using Kerf.Scenes.Content;
-using Kerf.Tests.Data;
 using Kerf.Ui.Icons;
-using Xunit;
 
 namespace Kerf.Tests.Ui.Icons;
 
@@ -25,7 +24,9 @@ public sealed class CustomizeIconsTests
     [Fact]
     public void The_shipped_tables_resolve_every_icon_to_a_picture_of_the_studio()
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         PlayAssets.Register(engine.Assets);
         var tables = GameTables.LoadShipped();
         RegisterLooks(engine.Assets, tables);
@@ -52,7 +53,7 @@ public sealed class CustomizeIconsTests
         // The level's own look stands in for the record without a material.
         Assert.Equal(tables.LevelConfig.dataList[0].materialName, shots[tables.Material.dataList[0].iconName].AssetName);
 
-        engine.Step(1f / 60f);
+        host.Step();
         Assert.Equal(shots.Count, studio.Cameras.Count);
         Assert.Empty(log.Errors);
     }
@@ -60,7 +61,9 @@ public sealed class CustomizeIconsTests
     [Fact]
     public void Each_camera_draws_its_own_subject_once_and_the_studio_leaves_when_all_are_drawn()
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         PlayAssets.Register(engine.Assets);
         var gold = new Material("gold") { Color = new Color(1f, 0.8f, 0.1f) };
         var guns = new[] { new LaserData { id = 1, iconName = "laser_icon_01", gunTemplateName = "laser_gun_01" }, new LaserData { id = 2, iconName = "laser_icon_02", gunTemplateName = "laser_gun_02" } };
@@ -68,7 +71,7 @@ public sealed class CustomizeIconsTests
         var studio = IconStudio.Create(engine, guns, skins);
         engine.Scenes.Register("Level", _ => { });
         engine.Scenes.Load("Level");
-        engine.Step(1f / 60f);
+        host.Step();
 
         Assert.Equal(3, studio.Cameras.Count);
         foreach (var camera in studio.Cameras)
@@ -89,14 +92,14 @@ public sealed class CustomizeIconsTests
         // The host draws the first two; the third waits.
         studio.Cameras[0].TargetTexture!.FramesDrawn = 1;
         studio.Cameras[1].TargetTexture!.FramesDrawn = 1;
-        engine.Step(1f / 60f);
+        host.Step();
         Assert.False(studio.Cameras[0].Enabled);
         Assert.False(studio.Cameras[1].Enabled);
         Assert.True(studio.Cameras[2].Enabled);
         Assert.False(studio.IsDone);
 
         studio.Cameras[2].TargetTexture!.FramesDrawn = 1;
-        engine.Step(1f / 60f);
+        host.Step();
         Assert.True(studio.IsDone);
         Assert.True(studio.SceneObject.IsDestroyed);
         Assert.Empty(log.Errors);
@@ -105,15 +108,14 @@ public sealed class CustomizeIconsTests
     [Fact]
     public void Without_a_host_that_draws_the_studio_gives_up_and_a_missing_model_is_reported()
     {
-        var (engine, log) = TestEngines.WithCapture();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = host.Log;
         var guns = new[] { new LaserData { id = 1, iconName = "laser_icon_01", gunTemplateName = "no_such_gun" } };
         var skins = new[] { new MaterialData { id = 1, iconName = "skin_icon_01" } };
         var studio = IconStudio.Create(engine, guns, skins);
 
-        for (var i = 0; i < IconStudio.GiveUpFrames + 1; i++)
-        {
-            engine.Step(1f / 60f);
-        }
+        host.Step(IconStudio.GiveUpFrames + 1);
 
         Assert.Contains(log.Errors, e => e.Contains("no_such_gun", StringComparison.Ordinal));
         Assert.Single(studio.Cameras);
