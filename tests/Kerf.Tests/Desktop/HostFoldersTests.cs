@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kerf.Desktop;
 using Kerf.Platform.Store;
+using Kerf.Services;
 
 namespace Kerf.Tests.Desktop;
 
@@ -104,7 +105,7 @@ public sealed class HostFoldersTests : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment.Remove(UserPaths.ProfileDirectoryVariable);
+        start.Environment.Remove(UserPaths.ProfileDirectoryVariable(GameProduct.Name));
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_root, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(_root, "state");
         start.Environment["HOME"] = Path.Combine(_root, "home");

@@ -1,7 +1,8 @@
 using System.Collections;
-using Kerf.Data;
+using Kerf.Data.Json;
+using Kerf.Data.Tables;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Json;
 
 // Text that nests objects and arrays without end must fail like any other malformed text, not
 // run the thread out of stack (which ends the whole process, tests and all).

@@ -1,9 +1,9 @@
-using Kerf.Data;
+using Kerf.Data.Profile;
 using Kerf.Level;
 using Kerf.Tests.Level.Format;
 using Kerf.Tests.Ui;
 
-namespace Kerf.Tests.Data;
+namespace Kerf.Tests.Data.Profile;
 
 /// <summary>Stored values out of their range, from a hand-edited profile or a counter that wrapped, and counters at their top.</summary>
 [Collection("Game")]
