@@ -71,9 +71,9 @@ public sealed class PaintableTexture : Component
         Bind();
     }
 
-    protected internal override void OnEnable() => PaintSurfaceRegistry.Add(this);
+    protected internal override void OnEnable() => Engine.PaintSurfaces.Add(this);
 
-    protected internal override void OnDisable() => PaintSurfaceRegistry.Remove(this);
+    protected internal override void OnDisable() => SceneObject.Engine?.PaintSurfaces.Remove(this);
 
     protected internal override void LateUpdate()
     {

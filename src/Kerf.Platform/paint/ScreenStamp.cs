@@ -70,7 +70,7 @@ public sealed class ScreenStamp : Component
         hit = default;
         var found = false;
         var best = float.PositiveInfinity;
-        var surfaces = PaintSurfaceRegistry.For(Engine);
+        var surfaces = Engine.PaintSurfaces.Shown;
         for (var i = 0; i < surfaces.Count; i++)
         {
             var surface = surfaces[i];

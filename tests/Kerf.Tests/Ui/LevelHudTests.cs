@@ -205,7 +205,7 @@ public class LevelHudTests
         using var stage = new HudStage().LoadCurrentLevel();
         var menu = stage.Menu;
         var center = stage.Canvas.CanvasToScreenPoint(Vector2.Zero);
-        var ui = UiSystem.For(stage.Engine);
+        var ui = stage.Engine.Ui;
         Assert.Same(menu.playButton, ui.Raycast(center)!.SceneObject);
 
         menu.LockScreen();

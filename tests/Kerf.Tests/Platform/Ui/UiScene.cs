@@ -14,7 +14,7 @@ internal sealed class UiScene
         Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, ScreenWidth = width, ScreenHeight = height });
         Canvas = UiFactory.CreateCanvas("Canvas");
         Engine.AddToScene(Canvas.SceneObject);
-        Ui = UiSystem.For(Engine);
+        Ui = Engine.Ui;
     }
 
     public Engine Engine { get; }
