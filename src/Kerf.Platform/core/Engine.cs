@@ -47,6 +47,7 @@ public sealed partial class Engine
         Random = new GameRandom(options.Seed);
         Settings = options.Settings ?? new MemorySettingsStore();
         Clock = new FrameClock();
+        WallClock = options.WallClock;
         Input = new Input();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
@@ -78,6 +79,12 @@ public sealed partial class Engine
     public ISettingsStore Settings { get; set; }
 
     public FrameClock Clock { get; }
+
+    /// <summary>
+    /// Real time and the device's time zone. Play runs on <see cref="Clock"/>; this is only for
+    /// what must follow real time (spacing advertisements, days), read through the game's time helpers.
+    /// </summary>
+    public TimeProvider WallClock { get; }
 
     public Input Input { get; }
 

@@ -1,5 +1,4 @@
 using Kerf.Data.Profile;
-using Kerf.Data.Util;
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Services;
@@ -9,19 +8,20 @@ namespace Kerf.Tests.Services;
 /// <summary>
 /// A live engine with the profile and both ad-facing services on one persistent object, a fake
 /// ad wrapper (or a given one) and events captured in memory. Disposing ends the services, so the
-/// class-level instances do not leak into the next test, and puts the wall clock back.
+/// class-level instances do not leak into the next test. The wall clock is the device's unless a
+/// test gives one.
 /// </summary>
 internal sealed class ServicesWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public ServicesWorld(Func<Engine, IAdMediation>? ads = null, ServiceSettings? settings = null)
+    public ServicesWorld(Func<Engine, IAdMediation>? ads = null, ServiceSettings? settings = null, TimeProvider? wallClock = null)
     {
         SDKManager.Instance = null;
         Log = new CaptureLogSink();
         var log = new Log();
         log.AddSink(Log);
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log });
+        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, Log = log, WallClock = wallClock ?? TimeProvider.System });
         Engine.Services.Recorder.Sink = Events;
         Engine.Services.Ads = ads?.Invoke(Engine) ?? Fake;
         if (settings != null)
@@ -82,7 +82,6 @@ internal sealed class ServicesWorld : IDisposable
 
     public void Dispose()
     {
-        TimeUtils.ResetClock();
         if (ServiceObject.IsLive)
         {
             Engine.Destroy(ServiceObject);
