@@ -14,6 +14,7 @@ using Kerf.Platform.Store;
 using Kerf.Platform.Tween;
 using Kerf.Play;
 using Kerf.Scenes.Content;
+using Kerf.Tests.Play;
 using Kerf.Ui.Layout;
 
 namespace Kerf.Tests.Bot;
@@ -35,6 +36,7 @@ internal sealed class BotStage : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly List<string> _contacts = new();
+    private readonly BeamTouches _touches;
 
     public BotStage(int levels = 1, float[]? sides = null, int levelIndex = 1, int guns = 1, int skins = 0, bool ads = false, float adLoadSeconds = 0.5f)
     {
@@ -82,7 +84,7 @@ internal sealed class BotStage : IDisposable
 
         Play = Services.AddComponent<PlayManager>();
         Data.LevelIndex = levelIndex;
-        LaserContact.ObstacleTouched += OnTouched;
+        _touches = new BeamTouches(Engine, OnTouched);
     }
 
     public MemorySettingsStore Store { get; } = new();
@@ -164,7 +166,7 @@ internal sealed class BotStage : IDisposable
 
     public void Dispose()
     {
-        LaserContact.ObstacleTouched -= OnTouched;
+        _touches.Dispose();
         Engine.Scenes.Load("Empty");
         Engine.Destroy(Services);
         Engine.Step(Frame);
