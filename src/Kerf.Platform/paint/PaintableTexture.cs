@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
@@ -9,6 +10,7 @@ namespace Kerf.Platform.Paint;
 /// "_MaskTex". The mask is made, cleared, when the component is created; a copy of the object
 /// makes a fresh one of its own, so two objects never paint into the same mask.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Editor fields: the builders set them and a copy of the component carries them.")]
 public sealed class PaintableTexture : Component
 {
     public const string MaskProperty = "_MaskTex";
