@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerf.Platform.Core;
-using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Platform.Services;
 using Kerf.Services;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Kerf.Bot;
 using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Level;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kerf.Level;
 using Kerf.Platform.Anim;
-using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Services;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kerf.Data.Profile;
 using Kerf.Level;
 using Kerf.Play;
-using Kerf.Platform.Core;
 
 namespace Kerf.Tests.Play;
 

@@ -4,7 +4,6 @@ using Kerf.Data.Tables;
 using Kerf.Data.Util;
 using Kerf.Level;
 using Kerf.Level.Format;
-using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Play;

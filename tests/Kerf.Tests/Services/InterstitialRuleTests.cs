@@ -1,4 +1,3 @@
-using Kerf.Services;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Kerf.Tests.Services;

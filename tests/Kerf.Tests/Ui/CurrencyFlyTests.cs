@@ -1,6 +1,3 @@
-using Kerf.Platform.Core;
-using Kerf.Ui;
-
 namespace Kerf.Tests.Ui;
 
 /// <summary>What the currency bar shows while granted diamonds fly in, and the two counts it subtracts.</summary>

@@ -1,6 +1,5 @@
 using Kerf.Data.Profile;
 using Kerf.Services;
-using Xunit;
 
 namespace Kerf.Tests.Ui;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kerf.Data.Profile;
-using Kerf.Platform.Core;
-using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
 using Kerf.Services;
 using Kerf.Ui;

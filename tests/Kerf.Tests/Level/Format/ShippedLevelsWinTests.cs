@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerf.Level;
-using Kerf.Level.Format;
 using Kerf.Tests.Play;
 
 namespace Kerf.Tests.Level.Format;

@@ -4,7 +4,6 @@ using Kerf.Play.Preview;
 using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
-using Xunit;
 
 namespace Kerf.Tests.Play.Preview;
 

@@ -4,7 +4,6 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Play.Preview;
 using Kerf.Tests.Data;
-using Xunit;
 
 namespace Kerf.Tests.Play.Preview;
 

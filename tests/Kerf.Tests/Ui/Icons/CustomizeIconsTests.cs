@@ -4,7 +4,6 @@ using Kerf.Platform.Render;
 using Kerf.Scenes.Content;
 using Kerf.Tests.Data;
 using Kerf.Ui.Icons;
-using Xunit;
 
 namespace Kerf.Tests.Ui.Icons;
 
