@@ -17,6 +17,7 @@ public static unsafe class DisplayProbe
             return true;
         }
 
+        // Only a window needs to know: the game never reads the environment.
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {

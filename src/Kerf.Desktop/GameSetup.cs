@@ -19,9 +19,14 @@ public static class GameSetup
             ? new MemorySettingsStore()
             : new FileSettingsStore(Path.Combine(folders.ProfileDirectory, UserPaths.SettingsFileName), GameProduct.Name, log);
 
-    /// <summary>The engine of a run whose files go to <paramref name="folders"/> and nowhere else.</summary>
+    /// <summary>
+    /// The engine of a run whose files go to <paramref name="folders"/> and nowhere else; the service
+    /// settings read <paramref name="environment"/>, the process's own when none is given.
+    /// </summary>
     public static Engine CreateEngine(HostOptions options, HostFolders folders, Log log, Func<string, string?>? environment = null)
     {
+        // The host's environment; the game never reads one of its own.
+        environment ??= Environment.GetEnvironmentVariable;
         var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,

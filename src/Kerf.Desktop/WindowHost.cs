@@ -108,6 +108,7 @@ public sealed class WindowHost : IDisposable
         var frames = 0L;
         var screenshotSaved = false;
         var drawTicks = 0L;
+        // The window's own timing, for the rate it reports; the game runs on the frame clock.
         var wall = Stopwatch.StartNew();
         var draw = new Stopwatch();
         while (!Raylib.WindowShouldClose())

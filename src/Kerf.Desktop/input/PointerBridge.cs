@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerf.Platform.Core;
 
 namespace Kerf.Desktop.Input;
 

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using Kerf.Platform.Render;
 
 namespace Kerf.Desktop.Render;
 
 /// <summary>One thing to draw for one camera, with what it sorts by.</summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "A value the per-frame path fills field by field, without copies or calls.")]
 public struct DrawItem
 {
     public Renderer Renderer;

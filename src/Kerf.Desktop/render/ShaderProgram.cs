@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Kerf.Platform.Render;
 using Raylib_cs;
 using Material = Kerf.Platform.Render.Material;
 using RlTexture = Raylib_cs.Texture2D;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Kerf.Desktop.Render;
@@ -6,6 +7,7 @@ namespace Kerf.Desktop.Render;
 /// Growable CPU vertex arrays, one per attribute, reused frame after frame so building geometry
 /// (expanded meshes, line ribbons, particle quads) allocates nothing once they are big enough.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scratch arrays the per-frame path grows and fills in place.")]
 public sealed class VertexScratch
 {
     public Vector3[] Positions = new Vector3[64];

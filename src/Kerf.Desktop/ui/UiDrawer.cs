@@ -49,11 +49,11 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
     }
 
     /// <summary>Gives the engine's interface this drawer's measurer before the first frame, so the first layout already matches.</summary>
-    public void Install(Engine engine) => UiSystem.For(engine).TextMeasurer = EnsureFonts();
+    public void Install(Engine engine) => engine.Ui.TextMeasurer = EnsureFonts();
 
     public void Draw(Engine engine, IGpuTextures textures)
     {
-        var ui = UiSystem.For(engine);
+        var ui = engine.Ui;
         var measurer = EnsureFonts();
         if (!ReferenceEquals(ui.TextMeasurer, measurer))
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kerf.Platform.Core;
 
 namespace Kerf.Platform.Anim;
@@ -22,6 +23,7 @@ namespace Kerf.Platform.Anim;
 /// Disabling the animator stops it; unless <see cref="keepStateOnDisable"/> is set it forgets
 /// the state, so it starts from the default state when enabled again.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Editor fields: the builders set them and a copy of the component carries them.")]
 public sealed class Animator : Component
 {
     // Time is accumulated in doubles; this absorbs the rounding of frame steps (the float nearest

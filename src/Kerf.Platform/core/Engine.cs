@@ -1,8 +1,9 @@
-using System.Numerics;
+using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Services;
 using Kerf.Platform.Store;
 using Kerf.Platform.Tween;
+using Kerf.Platform.Ui;
 
 namespace Kerf.Platform.Core;
 
@@ -45,6 +46,7 @@ public sealed partial class Engine
         Random = new GameRandom(options.Seed);
         Settings = options.Settings ?? new MemorySettingsStore();
         Clock = new FrameClock();
+        WallClock = options.WallClock;
         Input = new Input();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
@@ -55,6 +57,11 @@ public sealed partial class Engine
         App = new AppSettings();
         Assets = new AssetRegistry();
         Services = new PlatformServices(this);
+
+        // After the services: both hook the input phase, and the services' notifications come
+        // before this frame's pointer routing.
+        Ui = new UiSystem(this);
+        PaintSurfaces = new PaintSurfaceRegistry();
         _current = this;
     }
 
@@ -71,6 +78,12 @@ public sealed partial class Engine
     public ISettingsStore Settings { get; set; }
 
     public FrameClock Clock { get; }
+
+    /// <summary>
+    /// Real time and the device's time zone. Play runs on <see cref="Clock"/>; this is only for
+    /// what must follow real time (spacing advertisements, days), read through the game's time helpers.
+    /// </summary>
+    public TimeProvider WallClock { get; }
 
     public Input Input { get; }
 
@@ -95,6 +108,12 @@ public sealed partial class Engine
 
     /// <summary>The outside services (ads, analytics, attribution); their notifications arrive in phase 1, before any component runs.</summary>
     public PlatformServices Services { get; }
+
+    /// <summary>The interface: shown canvases, layout and pointer routing.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The paintable surfaces that are shown, for the screen stamps.</summary>
+    internal PaintSurfaceRegistry PaintSurfaces { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

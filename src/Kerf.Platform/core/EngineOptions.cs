@@ -15,4 +15,7 @@ public sealed class EngineOptions
     public int ScreenHeight { get; init; } = 1920;
 
     public bool RethrowExceptions { get; init; }
+
+    /// <summary>Real time and the device's time zone, for what must follow them (tests pass a fake).</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
 }

@@ -14,6 +14,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string _product;
     private Stream? _stream;
 
+    /// <param name="path">The log file; its folder is made when missing.</param>
     /// <param name="product">Names the program in a report, as it names itself on the console.</param>
     /// <param name="report">Where a failure of the file is told; standard error when not given.</param>
     public FileLogSink(string path, string product, TextWriter? report = null)
@@ -58,7 +59,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         }
 
-        #pragma warning disable RS0030 // the wall clock is read here and only here, on purpose
+        #pragma warning disable RS0030 // a line in the log file carries the real time it was written
         var stamp = System.DateTimeOffset.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         #pragma warning restore RS0030
         var line = Encoding.UTF8.GetBytes($"{stamp} {(level == LogLevel.Error ? "error" : "info ")} {message}\n");

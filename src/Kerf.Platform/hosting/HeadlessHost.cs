@@ -29,8 +29,11 @@ public sealed class HeadlessHost
     private readonly CaptureLogSink? _capture;
     private readonly Dictionary<int, Vector2> _fingers = new();
 
-    /// <summary>Builds an engine of its own: the seed, a fresh memory store unless one is given, the screen size, a log whose lines the host keeps.</summary>
-    public HeadlessHost(int seed = 1, ISettingsStore? settings = null, int screenWidth = 1080, int screenHeight = 1920, bool rethrowExceptions = true)
+    /// <summary>
+    /// Builds an engine of its own: the seed, a fresh memory store unless one is given, the screen
+    /// size, a log whose lines the host keeps, and the wall clock (the device's unless a test gives one).
+    /// </summary>
+    public HeadlessHost(int seed = 1, ISettingsStore? settings = null, int screenWidth = 1080, int screenHeight = 1920, bool rethrowExceptions = true, TimeProvider? wallClock = null)
     {
         var log = new Log();
         _capture = new CaptureLogSink();
@@ -43,6 +46,7 @@ public sealed class HeadlessHost
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             RethrowExceptions = rethrowExceptions,
+            WallClock = wallClock ?? TimeProvider.System,
         });
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
@@ -11,6 +12,7 @@ namespace Kerf.Platform.Paint;
 /// also copies that material's shader), the next after-update pass puts the hollow look back, so
 /// a half-cut surface never turns whole again.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Editor fields: the builders set them and a copy of the component carries them.")]
 public sealed class MaterialCloner : Component
 {
     public const string CutoffProperty = "_Cutoff";

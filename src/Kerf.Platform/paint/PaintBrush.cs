@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kerf.Platform.Paint;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Kerf.Platform.Paint;
 /// stamps burns a groove of the same width whatever the surface's texture-coordinate scale, its
 /// object scale, or a seam between two texture islands.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Editor fields: the builders set them and a copy of the component carries them.")]
 public sealed class PaintBrush
 {
     /// <summary>Outer radius in world units; nothing beyond it is touched.</summary>

@@ -1,34 +1,23 @@
-using System.Runtime.CompilerServices;
-using Kerf.Platform.Core;
-
 namespace Kerf.Platform.Paint;
 
 /// <summary>
-/// The shown paintable surfaces of each engine, kept up to date as surfaces are shown and hidden,
-/// so a stamp walks a short list instead of the whole scene. Keyed by engine (not a global list)
-/// so engines side by side never see each other's surfaces.
+/// The shown paintable surfaces of one engine, kept up to date as surfaces are shown and hidden,
+/// so a stamp walks a short list instead of the whole scene. The engine owns it, so engines side
+/// by side never see each other's surfaces.
 /// </summary>
-internal static class PaintSurfaceRegistry
+internal sealed class PaintSurfaceRegistry
 {
-    private static readonly ConditionalWeakTable<Engine, List<PaintableTexture>> Surfaces = new();
+    private readonly List<PaintableTexture> _shown = new();
 
-    public static List<PaintableTexture> For(Engine engine) => Surfaces.GetValue(engine, static _ => new List<PaintableTexture>());
+    public IReadOnlyList<PaintableTexture> Shown => _shown;
 
-    public static void Add(PaintableTexture surface)
+    public void Add(PaintableTexture surface)
     {
-        var list = For(surface.Engine);
-        if (!list.Contains(surface))
+        if (!_shown.Contains(surface))
         {
-            list.Add(surface);
+            _shown.Add(surface);
         }
     }
 
-    public static void Remove(PaintableTexture surface)
-    {
-        var engine = surface.SceneObject.Engine;
-        if (engine != null && Surfaces.TryGetValue(engine, out var list))
-        {
-            list.Remove(surface);
-        }
-    }
+    public void Remove(PaintableTexture surface) => _shown.Remove(surface);
 }

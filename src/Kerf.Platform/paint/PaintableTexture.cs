@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 
@@ -9,6 +10,7 @@ namespace Kerf.Platform.Paint;
 /// "_MaskTex". The mask is made, cleared, when the component is created; a copy of the object
 /// makes a fresh one of its own, so two objects never paint into the same mask.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Editor fields: the builders set them and a copy of the component carries them.")]
 public sealed class PaintableTexture : Component
 {
     public const string MaskProperty = "_MaskTex";
@@ -71,9 +73,9 @@ public sealed class PaintableTexture : Component
         Bind();
     }
 
-    protected internal override void OnEnable() => PaintSurfaceRegistry.Add(this);
+    protected internal override void OnEnable() => Engine.PaintSurfaces.Add(this);
 
-    protected internal override void OnDisable() => PaintSurfaceRegistry.Remove(this);
+    protected internal override void OnDisable() => SceneObject.Engine?.PaintSurfaces.Remove(this);
 
     protected internal override void LateUpdate()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
@@ -11,6 +12,7 @@ namespace Kerf.Platform.Paint;
 /// colliders, so the hit carries texture coordinates. Screen points are pixels of what the camera
 /// draws into (its target texture, else the window), origin at the bottom-left.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Editor fields: the builders set them and a copy of the component carries them.")]
 public sealed class ScreenStamp : Component
 {
     /// <summary>Sample points closer than this (in pixels) to the last stamped one add no stamp of their own.</summary>
@@ -70,7 +72,7 @@ public sealed class ScreenStamp : Component
         hit = default;
         var found = false;
         var best = float.PositiveInfinity;
-        var surfaces = PaintSurfaceRegistry.For(Engine);
+        var surfaces = Engine.PaintSurfaces.Shown;
         for (var i = 0; i < surfaces.Count; i++)
         {
             var surface = surfaces[i];

@@ -81,7 +81,9 @@ public abstract class Collider : Component
     internal Vector3 SyncedScale { get; set; }
 
     /// <summary>Adds this collider's shapes, placed in the carrying body's frame, to <paramref name="shapes"/>.</summary>
+    /// <param name="placement">The collider's rotation, offset and scale in the carrying body's frame.</param>
     /// <param name="onRigidbody">True when a rigid body carries it: only convex shapes can move.</param>
+    /// <param name="shapes">Receives the shapes.</param>
     internal abstract void BuildShapes(ShapePlacement placement, bool onRigidbody, List<RigidBodyShape> shapes);
 
     protected internal override void OnEnable() => Engine.Physics.Register(this);

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Kerf.Platform.Render;
 
 /// <summary>One live particle. Position and velocity are in the system's simulation space.</summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "A value the per-frame path fills field by field, without copies or calls.")]
 public struct Particle
 {
     public Vector3 Position;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kerf.Platform.Core;
 
@@ -10,6 +11,7 @@ namespace Kerf.Platform.Render;
 /// after-all-updates pass with the engine's random generator and the frame clock, so a headless
 /// run at fixed steps is exact; the particle buffer is made once, so steady play allocates nothing.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Editor fields: the builders set them and a copy of the component carries them.")]
 public sealed class ParticleSystem : Renderer
 {
     public float Duration = 1f;

@@ -18,7 +18,7 @@ public abstract class Tween
 {
     private const double Tolerance = 1e-6;
 
-    private float _duration;
+    private readonly float _duration;
     private float _resolvedDuration;
     private float _delay;
     private int _loops = 1;

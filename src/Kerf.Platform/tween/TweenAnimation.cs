@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
@@ -16,6 +17,7 @@ namespace Kerf.Platform.Tween;
 /// <see cref="Restart"/> and <see cref="Rewind"/> go back to it even after an auto-killed
 /// tween has ended.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Editor fields: the builders set them and a copy of the component carries them.")]
 public sealed class TweenAnimation : Component
 {
     public TweenAnimationType animationType = TweenAnimationType.LocalMove;

@@ -50,7 +50,7 @@ public sealed class Canvas : Component
             _sortOrder = value;
             if (SceneObject.Engine is { } engine && EnabledInSystem)
             {
-                UiSystem.For(engine).ResortCanvases();
+                engine.Ui.ResortCanvases();
             }
         }
     }
@@ -143,9 +143,9 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable() => UiSystem.For(Engine).Register(this);
+    protected internal override void OnEnable() => Engine.Ui.Register(this);
 
-    protected internal override void OnDisable() => UiSystem.For(Engine).Unregister(this);
+    protected internal override void OnDisable() => Engine.Ui.Unregister(this);
 
     private void Refresh()
     {

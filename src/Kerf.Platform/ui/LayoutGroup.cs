@@ -135,10 +135,10 @@ public abstract class LayoutGroup : Component
     protected internal override void OnEnable()
     {
         _dirty = true;
-        UiSystem.For(Engine).Register(this);
+        Engine.Ui.Register(this);
     }
 
-    protected internal override void OnDisable() => UiSystem.For(Engine).Unregister(this);
+    protected internal override void OnDisable() => Engine.Ui.Unregister(this);
 
     protected internal override void OnTransformChildrenChanged() => _dirty = true;
 

@@ -148,7 +148,7 @@ public sealed class Text : Graphic
         }
     }
 
-    public ITextMeasurer Measurer => SceneObject.Engine is { } engine ? UiSystem.For(engine).TextMeasurer : FixedAdvanceTextMeasurer.Instance;
+    public ITextMeasurer Measurer => SceneObject.Engine is { } engine ? engine.Ui.TextMeasurer : FixedAdvanceTextMeasurer.Instance;
 
     /// <summary>The pen advance of a run of characters at the drawn size.</summary>
     public float MeasureWidth(string value) => Measure(Measurer, value, 0, value.Length, DrawFontSize, _bold);

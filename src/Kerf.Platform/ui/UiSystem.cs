@@ -1,31 +1,28 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Kerf.Platform.Core;
 
 namespace Kerf.Platform.Ui;
 
 /// <summary>
-/// The interface's per-engine service: it knows the shown canvases in drawing order, runs the
-/// layout groups, hit-tests screen points against raycast targets and routes the pointer to
-/// handlers. It hooks the engine's frame: right after input it brings layouts up to date and
-/// routes this frame's pointer events; at the end of the frame it brings layouts up to date
-/// again, so the host draws and tests read finished places.
+/// The interface's service, one per engine (<see cref="Engine.Ui"/>): it knows the shown
+/// canvases in drawing order, runs the layout groups, hit-tests screen points against raycast
+/// targets and routes the pointer to handlers. It hooks the engine's frame: right after input it
+/// brings layouts up to date and routes this frame's pointer events; at the end of the frame it
+/// brings layouts up to date again, so the host draws and tests read finished places.
 /// </summary>
 public sealed class UiSystem
 {
-    private static readonly ConditionalWeakTable<Engine, UiSystem> Systems = new();
-
     private readonly List<Canvas> _canvases = new();
     private readonly List<LayoutGroup> _groups = new();
     private readonly PointerRouter _router;
     private int _shownSequence;
 
-    private UiSystem(Engine engine)
+    internal UiSystem(Engine engine)
     {
         Engine = engine;
         _router = new PointerRouter(this);
-        engine.AfterInput += static e => For(e).OnAfterInput();
-        engine.FrameEnded += static e => For(e).UpdateLayout();
+        engine.AfterInput += _ => OnAfterInput();
+        engine.FrameEnded += _ => UpdateLayout();
     }
 
     public Engine Engine { get; }
@@ -38,9 +35,6 @@ public sealed class UiSystem
 
     /// <summary>Shown canvases in drawing order: rising sort order, then the order they were shown.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
-
-    /// <summary>The interface system of an engine (made on first use).</summary>
-    public static UiSystem For(Engine engine) => Systems.GetValue(engine, static e => new UiSystem(e));
 
     /// <summary>Whether the pointer's last event (press, move or release) was over a raycast target.</summary>
     public bool IsPointerOverUi(int pointerId = 0) => _router.IsOver(pointerId);

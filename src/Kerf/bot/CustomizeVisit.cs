@@ -1,6 +1,5 @@
 using Kerf.Data.Profile;
 using Kerf.Platform.Core;
-using Kerf.Platform.Ui;
 using Kerf.Ui;
 
 namespace Kerf.Bot;

@@ -55,7 +55,7 @@ internal static class ScreenPoints
         foreach (var place in PressPlaces)
         {
             point = canvas.CanvasToScreenPoint(place * size);
-            if (UiSystem.For(engine).Raycast(point)?.SceneObject == pressControl)
+            if (engine.Ui.Raycast(point)?.SceneObject == pressControl)
             {
                 return true;
             }
@@ -67,7 +67,7 @@ internal static class ScreenPoints
     /// <summary>Whether the topmost hit at <paramref name="point"/> is <paramref name="control"/> or lies inside it.</summary>
     public static bool Lands(Engine engine, Vector2 point, SceneObject control)
     {
-        var hit = UiSystem.For(engine).Raycast(point);
+        var hit = engine.Ui.Raycast(point);
         for (var t = hit?.Transform; t != null; t = t.Parent)
         {
             if (t.SceneObject == control)

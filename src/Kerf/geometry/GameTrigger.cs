@@ -41,7 +41,7 @@ public sealed class GameTrigger : Component
     /// <summary>Spacing of the diamonds along the path on a bonus level, in world units.</summary>
     public float spawDiamondLimit = 0.14f;
 
-    private float _addLightTime = 0.01f;
+    private readonly float _addLightTime = 0.01f;
     private int _lightIndex;
 
     public List<Vector3>? verticesOnSceneShow => tweemPointList;

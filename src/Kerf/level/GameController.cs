@@ -62,8 +62,8 @@ public sealed partial class GameController : Component
 
     // Height by which the laser lifts off while not cutting, and how long lifting takes; both
     // zero in play, but the moves still run, so cutting starts one tween update after the press.
-    private float _yOffset = 0f;
-    private float _playerUpTime = 0f;
+    private readonly float _yOffset = 0f;
+    private readonly float _playerUpTime = 0f;
 
     /// <summary>Laser speed along a path while cutting, in world units per second.</summary>
     public float cutSpeed = 2f;
@@ -71,11 +71,11 @@ public sealed partial class GameController : Component
     /// <summary>Laser speed when gliding to the next path, in world units per second.</summary>
     public float moveSpeed = 3f;
 
-    private bool _drawFullLine = false;
+    private readonly bool _drawFullLine = false;
     private bool _init = false;
     private int _tweenIndex = 0;
     private int _tweenIndexNext = 0;
-    private float _replenishLimit = 0.02f;
+    private readonly float _replenishLimit = 0.02f;
 
     public Vector3 lastDiamondPos = Vector3.Zero;
 

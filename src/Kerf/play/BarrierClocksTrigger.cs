@@ -15,7 +15,7 @@ public sealed class BarrierClocksTrigger : BarrierTrigger
     public bool yoyo;
 
 #pragma warning disable CS0169 // declared with the obstacle's settings; the turning never reads it
-    private bool _forward;
+    private readonly bool _forward;
 #pragma warning restore CS0169
 
     /// <summary>Degrees per step about the local vertical axis.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerf.Platform.Core;
-using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Platform.Services;
 using Kerf.Services;
@@ -54,6 +53,13 @@ public sealed class LaserBeam : Component
     private float _sentMainRepeat = float.NaN;
     private float _sentNoiseRepeat = float.NaN;
     private SoundLoop _hum = SoundLoop.None;
+
+    /// <summary>
+    /// The ray met an obstacle at this point, after the contact rule has exploded it and failed
+    /// the level. Only tests listen (they follow where a beam touched); the game's own answer to a
+    /// touch is the rule's.
+    /// </summary>
+    public event Action<Vector3>? ObstacleTouched;
 
     /// <summary>Set once the beam is switched off; from then on it casts no ray.</summary>
     public bool IsStopped => _stopped;
@@ -124,6 +130,7 @@ public sealed class LaserBeam : Component
         {
             if (LaserContact.Apply(hit))
             {
+                ObstacleTouched?.Invoke(hit.Point);
                 return;
             }
 

@@ -15,9 +15,6 @@ public static class LaserContact
     public const int ObstacleLayer = 12;
     public const int DiamondLayer = 14;
 
-    /// <summary>The beam met an obstacle at this point and the level is being failed (the game's sound and shake hang on it).</summary>
-    public static event Action<Vector3>? ObstacleTouched;
-
     /// <summary>Applies the rule to a hit; true when it failed the level, so the beam ends its work for this frame.</summary>
     public static bool Apply(in RaycastHit hit) => Apply(hit.SceneObject, hit.Layer, hit.Point);
 
@@ -28,7 +25,6 @@ public static class LaserContact
             case ObstacleLayer:
                 // A post is often a child collider of the object that carries the explosion.
                 hitObject.GetComponentInParent<BarrierTrigger>()?.OnBomb(point);
-                ObstacleTouched?.Invoke(point);
                 GameController.Instance?.OnFailGame();
                 return true;
             case DiamondLayer:

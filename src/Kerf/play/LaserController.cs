@@ -30,7 +30,7 @@ public sealed class LaserController : Component
     public Quaternion rotation = Quaternion.Identity;
 
 #pragma warning disable CS0414 // declared with the laser head's settings; nothing reads it
-    private int _templateIndex = -1;
+    private readonly int _templateIndex = -1;
 #pragma warning restore CS0414
 
     public SceneObject? lineInstance;

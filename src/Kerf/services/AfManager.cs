@@ -14,7 +14,7 @@ public sealed class AfManager : Component
 
     // Declared for the push-token hand-over of the phone build; nothing here reads it.
 #pragma warning disable CS0169, IDE0051
-    private bool tokenSent;
+    private readonly bool tokenSent;
 #pragma warning restore CS0169, IDE0051
 
     /// <summary>Sends the test purchase as an attribution rich event.</summary>

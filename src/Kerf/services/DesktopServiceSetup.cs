@@ -24,12 +24,11 @@ public static class DesktopServiceSetup
 
     /// <summary>
     /// <paramref name="stateDirectory"/> is where the events file goes; null drops the events, for a
-    /// run that must leave no files. The caller always says which: there is no default folder here.
+    /// run that must leave no files. The caller always says which: there is no default folder here,
+    /// and no default environment either (the host reads its own).
     /// </summary>
-    public static HouseAdSimulator Install(Engine engine, IReadOnlyList<string> arguments, string contentDirectory, string? stateDirectory, Func<string, string?>? environment = null)
+    public static HouseAdSimulator Install(Engine engine, IReadOnlyList<string> arguments, string contentDirectory, string? stateDirectory, Func<string, string?> environment)
     {
-        environment ??= Environment.GetEnvironmentVariable;
-
         var settings = LoadSettings(Path.Combine(contentDirectory, RelativePath), environment, arguments, engine.Log);
         engine.Services.Settings = settings;
         engine.Log.Info($"services: {settings}");

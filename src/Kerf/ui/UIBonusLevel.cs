@@ -6,7 +6,6 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
 using Kerf.Platform.Ui;
-using Kerf.Ui.Effects;
 
 namespace Kerf.Ui;
 
@@ -51,7 +50,7 @@ public sealed class UIBonusLevel : Component
     public Button? noButton;
 
     private int _diamond;
-    private int _limit = 2;
+    private readonly int _limit = 2;
     private int _limitIndex;
     private int _showDiamond;
     private bool _diamondAnimation;

@@ -50,7 +50,7 @@ public sealed class UICustomize : Component
     public SceneObject? keysGrid;
 
 #pragma warning disable CS0169, CS0414 // declared with the screen's settings; never filled or read
-    private Transform[] keys = Array.Empty<Transform>();
+    private readonly Transform[] keys = Array.Empty<Transform>();
 #pragma warning restore CS0169, CS0414
 
     /// <summary>Shown only while the material tab is open.</summary>
@@ -60,10 +60,10 @@ public sealed class UICustomize : Component
     private LaserData? _unlockLaserData;
 
 #pragma warning disable CS0414 // kept with the lottery's settings; nothing reads it
-    private float _baseWaitTime = 0.05f;
+    private readonly float _baseWaitTime = 0.05f;
 #pragma warning restore CS0414
 
-    private float _addWaitTime = 0.03f;
+    private readonly float _addWaitTime = 0.03f;
     private Routine? _lottery;
     private bool _lotteryRunning;
 

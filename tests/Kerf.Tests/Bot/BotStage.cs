@@ -14,6 +14,7 @@ using Kerf.Platform.Tween;
 using Kerf.Play;
 using Kerf.Scenes.Content;
 using Kerf.Tests.Level;
+using Kerf.Tests.Play;
 using Kerf.Ui.Layout;
 
 namespace Kerf.Tests.Bot;
@@ -33,6 +34,7 @@ namespace Kerf.Tests.Bot;
 internal sealed class BotStage : IDisposable
 {
     private readonly List<string> _contacts = new();
+    private readonly BeamTouches _touches;
 
     public BotStage(int levels = 1, float[]? sides = null, int levelIndex = 1, int guns = 1, int skins = 0, bool ads = false, float adLoadSeconds = 0.5f)
     {
@@ -78,7 +80,7 @@ internal sealed class BotStage : IDisposable
 
         Play = Services.AddComponent<PlayManager>();
         Data.LevelIndex = levelIndex;
-        LaserContact.ObstacleTouched += OnTouched;
+        _touches = new BeamTouches(Engine, OnTouched);
     }
 
     public MemorySettingsStore Store { get; } = new();
@@ -156,7 +158,7 @@ internal sealed class BotStage : IDisposable
 
     public void Dispose()
     {
-        LaserContact.ObstacleTouched -= OnTouched;
+        _touches.Dispose();
         Engine.Scenes.Load("Empty");
         Engine.Destroy(Services);
         Host.Step();

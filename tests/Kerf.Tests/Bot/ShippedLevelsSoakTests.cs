@@ -1,7 +1,7 @@
 using Kerf.Bot;
 using Kerf.Data.Profile;
 using Kerf.Platform.Services;
-using Kerf.Play;
+using Kerf.Tests.Play;
 using Kerf.Tests.Level.Format;
 
 namespace Kerf.Tests.Bot;
@@ -23,37 +23,30 @@ public sealed class ShippedLevelsSoakTests
         var lines = new List<string>();
         var contacts = 0;
         void Touched(System.Numerics.Vector3 _) => contacts++;
-        LaserContact.ObstacleTouched += Touched;
-        try
-        {
-            var ads = new HouseAdSimulator(world.Engine);
-            world.Engine.Services.Ads = ads;
-            using var run = new AutoplayRun(world.Host, lines.Add);
-            world.Load("Init");
+        using var touches = new BeamTouches(world.Engine, Touched);
+        var ads = new HouseAdSimulator(world.Engine);
+        world.Engine.Services.Ads = ads;
+        using var run = new AutoplayRun(world.Host, lines.Add);
+        world.Load("Init");
 
-            Assert.True(run.RunToEnd(), string.Join("\n", lines));
+        Assert.True(run.RunToEnd(), string.Join("\n", lines));
 
-            var rows = DataManager.Instance!.levelConfigDataList.dataList.Count;
-            Assert.True(rows >= 12, $"{rows} rows in the level table");
-            Assert.Equal(Enumerable.Range(1, rows), run.Levels.Where(l => !l.Bonus).Select(l => l.TableId));
-            Assert.All(run.Levels, l => Assert.InRange(l.Attempts, 1, AutoplayRun.MaxAttempts));
-            Assert.Equal(run.Levels.Count + 1 + run.Summary.Lines().Count, lines.Count);
-            // The obstacle levels make the careful player wait somewhere; a careless one would touch.
-            Assert.Contains(run.Levels, l => l.Waits > 0);
-            Assert.Equal(0, contacts);
+        var rows = DataManager.Instance!.levelConfigDataList.dataList.Count;
+        Assert.True(rows >= 12, $"{rows} rows in the level table");
+        Assert.Equal(Enumerable.Range(1, rows), run.Levels.Where(l => !l.Bonus).Select(l => l.TableId));
+        Assert.All(run.Levels, l => Assert.InRange(l.Attempts, 1, AutoplayRun.MaxAttempts));
+        Assert.Equal(run.Levels.Count + 1 + run.Summary.Lines().Count, lines.Count);
+        // The obstacle levels make the careful player wait somewhere; a careless one would touch.
+        Assert.Contains(run.Levels, l => l.Waits > 0);
+        Assert.Equal(0, contacts);
 
-            // The bonus level at 7 and the prize machine after the twelfth win, both with their videos.
-            var summary = run.Summary;
-            Assert.Equal(0, run.ErrorLines);
-            Assert.Equal(1, summary.BonusRewardsTripled);
-            Assert.Equal((1, 6), (summary.PrizeMachinesShown, summary.BoxesOpened));
-            Assert.True(summary.VideosWatched >= 2, string.Join("\n", lines));
-            Assert.True(summary.GunsBought >= 1, string.Join("\n", lines));
-            Assert.Equal(summary.DiamondsEarned - summary.DiamondsSpent, summary.DiamondsHeld);
-        }
-        finally
-        {
-            LaserContact.ObstacleTouched -= Touched;
-        }
+        // The bonus level at 7 and the prize machine after the twelfth win, both with their videos.
+        var summary = run.Summary;
+        Assert.Equal(0, run.ErrorLines);
+        Assert.Equal(1, summary.BonusRewardsTripled);
+        Assert.Equal((1, 6), (summary.PrizeMachinesShown, summary.BoxesOpened));
+        Assert.True(summary.VideosWatched >= 2, string.Join("\n", lines));
+        Assert.True(summary.GunsBought >= 1, string.Join("\n", lines));
+        Assert.Equal(summary.DiamondsEarned - summary.DiamondsSpent, summary.DiamondsHeld);
     }
 }

@@ -18,7 +18,7 @@ public sealed class PlayManagerTests : IDisposable
     private readonly DataManager _data;
     private readonly PlayManager _play;
 
-    /// <summary>A profile with a level table of <paramref name="rows"/> rows, row k naming the scene "Lk".</summary>
+    /// <summary>A profile with a level table of twenty rows, row k naming the scene "Lk".</summary>
     public PlayManagerTests()
     {
         _engine = _host.Engine;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerf.Play;
 using Kerf.Platform.Render;
 
 namespace Kerf.Tests.Play;

@@ -11,7 +11,7 @@ public sealed class LaserBeamTests
 {
     private readonly PhysicsScene _stage = new();
 
-    /// <summary>A beam template with a hidden line and a hit effect child, copied under <paramref name="parent"/> at its placement.</summary>
+    /// <summary>A beam template with a hidden line and a hit effect child.</summary>
     internal static SceneObject BeamTemplate(float maxLength = 10f, float hitOffset = 0f, float mainFactor = 1f, float noiseFactor = 1f, string name = "beam")
     {
         var template = new SceneObject(name);

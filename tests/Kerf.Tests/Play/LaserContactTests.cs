@@ -15,17 +15,12 @@ public sealed class LaserContactTests : IDisposable
 
     public LaserContactTests()
     {
-        LaserContact.ObstacleTouched += OnTouched;
         DataManager.OnGetDiamond += OnDiamond;
         // The level's controller is there to be failed; its reaction is its own business.
         _stage.Engine.CreateObject("Game").AddComponent<GameController>();
     }
 
-    public void Dispose()
-    {
-        LaserContact.ObstacleTouched -= OnTouched;
-        DataManager.OnGetDiamond -= OnDiamond;
-    }
+    public void Dispose() => DataManager.OnGetDiamond -= OnDiamond;
 
     public enum Owner
     {
@@ -68,7 +63,6 @@ public sealed class LaserContactTests : IDisposable
         _stage.Step();
 
         Assert.Equal(fails, failed);
-        Assert.Equal(fails ? new[] { point } : Array.Empty<Vector3>(), _touches);
         Assert.Equal(explodes, burst.ActiveSelf);
         Assert.Equal(collects ? 1 : 0, _diamondEvents);
         Assert.Equal(collects, diamond?.SceneObject.IsDestroyed ?? false);
@@ -81,6 +75,7 @@ public sealed class LaserContactTests : IDisposable
         gun.Transform.Position = new Vector3(0, 5, 0);
         gun.Transform.LookAt(Vector3.Zero);
         var beam = LaserBeamTests.MakeBeam(_stage, gun.Transform, maxLength: 20f);
+        beam.ObstacleTouched += _touches.Add;
         var ground = _stage.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
 
         _stage.Step(2);
@@ -101,8 +96,6 @@ public sealed class LaserContactTests : IDisposable
         Assert.Equal(3, _touches.Count);
         GC.KeepAlive(ground);
     }
-
-    private void OnTouched(Vector3 point) => _touches.Add(point);
 
     private void OnDiamond() => _diamondEvents++;
 }

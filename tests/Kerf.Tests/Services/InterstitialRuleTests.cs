@@ -1,12 +1,11 @@
-using Kerf.Data.Util;
-using Kerf.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Kerf.Tests.Services;
 
 [Collection("Game")]
 public sealed class InterstitialRuleTests
 {
-    private const long LaunchMs = 1_700_000_000_000;
+    private static readonly DateTimeOffset Launch = DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000);
 
     // Each case: the level counter, then the wall-clock seconds after launch of every level load,
     // and which of those loads attempt an interstitial ('A') or not ('-').
@@ -35,15 +34,15 @@ public sealed class InterstitialRuleTests
     [MemberData(nameof(Cases))]
     public void Interstitials_follow_the_count_and_time_rule(int levelIndex, double[] loadSeconds, string expected)
     {
-        using var world = new ServicesWorld();
+        var clock = new FakeTimeProvider(Launch);
+        using var world = new ServicesWorld(wallClock: clock);
         world.Profile.LevelIndex = levelIndex;
         world.Fake.InterstitialReady = true;
 
         var seen = new char[loadSeconds.Length];
         for (var i = 0; i < loadSeconds.Length; i++)
         {
-            var at = DateTimeOffset.FromUnixTimeMilliseconds(LaunchMs).AddMilliseconds(Math.Round(loadSeconds[i] * 1000));
-            TimeUtils.SetClock(() => at, TimeZoneInfo.Utc);
+            clock.SetUtcNow(Launch.AddMilliseconds(Math.Round(loadSeconds[i] * 1000)));
             var before = world.Fake.InterstitialShows.Count;
             world.Ads.OnCheckAdsInterstitial();
             seen[i] = world.Fake.InterstitialShows.Count > before ? 'A' : '-';
@@ -57,9 +56,8 @@ public sealed class InterstitialRuleTests
     [Fact]
     public void Loads_at_or_below_the_limit_are_not_counted_towards_the_interval()
     {
-        using var world = new ServicesWorld();
+        using var world = new ServicesWorld(wallClock: new FakeTimeProvider(Launch));
         world.Fake.InterstitialReady = true;
-        TimeUtils.SetClock(() => DateTimeOffset.FromUnixTimeMilliseconds(LaunchMs), TimeZoneInfo.Utc);
         world.Profile.LevelIndex = 3;
         for (var i = 0; i < 5; i++)
         {
@@ -77,10 +75,9 @@ public sealed class InterstitialRuleTests
     [Fact]
     public void An_attempt_without_a_ready_interstitial_shows_anyway_sends_no_event_and_resets_count_and_timer()
     {
-        using var world = new ServicesWorld();
+        var clock = new FakeTimeProvider(Launch);
+        using var world = new ServicesWorld(wallClock: clock);
         world.Profile.LevelIndex = 5;
-        var now = DateTimeOffset.FromUnixTimeMilliseconds(LaunchMs);
-        TimeUtils.SetClock(() => now, TimeZoneInfo.Utc);
 
         for (var i = 0; i < 3; i++)
         {
@@ -92,7 +89,7 @@ public sealed class InterstitialRuleTests
 
         // The not-ready attempt started the timer: 20 s later three more loads do nothing.
         world.Fake.InterstitialReady = true;
-        now = now.AddSeconds(20);
+        clock.Advance(TimeSpan.FromSeconds(20));
         for (var i = 0; i < 3; i++)
         {
             world.Ads.OnCheckAdsInterstitial();
@@ -101,7 +98,7 @@ public sealed class InterstitialRuleTests
         Assert.Single(world.Fake.InterstitialShows);
 
         // At 30 s the waiting count (already 3) lets the next load attempt, and this one is reported.
-        now = now.AddSeconds(10);
+        clock.Advance(TimeSpan.FromSeconds(10));
         world.Ads.OnCheckAdsInterstitial();
         Assert.Equal(2, world.Fake.InterstitialShows.Count);
         var report = Assert.Single(world.Events.Named("ads_interstitial"));

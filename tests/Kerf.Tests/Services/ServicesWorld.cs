@@ -1,5 +1,4 @@
 using Kerf.Data.Profile;
-using Kerf.Data.Util;
 using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
 using Kerf.Platform.Services;
@@ -10,14 +9,15 @@ namespace Kerf.Tests.Services;
 /// <summary>
 /// A live engine with the profile and both ad-facing services on one persistent object, a fake
 /// ad wrapper (or a given one) and events captured in memory. Disposing ends the services, so the
-/// class-level instances do not leak into the next test, and puts the wall clock back.
+/// class-level instances do not leak into the next test. The wall clock is the device's unless a
+/// test gives one.
 /// </summary>
 internal sealed class ServicesWorld : IDisposable
 {
-    public ServicesWorld(Func<Engine, IAdMediation>? ads = null, ServiceSettings? settings = null)
+    public ServicesWorld(Func<Engine, IAdMediation>? ads = null, ServiceSettings? settings = null, TimeProvider? wallClock = null)
     {
         SDKManager.Instance = null;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(wallClock: wallClock);
         Engine.Services.Recorder.Sink = Events;
         Engine.Services.Ads = ads?.Invoke(Engine) ?? Fake;
         if (settings != null)
@@ -64,7 +64,6 @@ internal sealed class ServicesWorld : IDisposable
 
     public void Dispose()
     {
-        TimeUtils.ResetClock();
         if (ServiceObject.IsLive)
         {
             Engine.Destroy(ServiceObject);

@@ -19,7 +19,6 @@ public sealed class VideoButtonTests
             var canvas = UiFactory.CreateCanvas("Canvas");
             world.Engine.AddToScene(canvas.SceneObject);
             Canvas = canvas;
-            UiSystem.For(world.Engine);
 
             var holder = UiFactory.CreateRect(canvas.Transform, "Screen");
             Screen = holder.SceneObject;

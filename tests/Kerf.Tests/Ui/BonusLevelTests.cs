@@ -215,7 +215,7 @@ public class BonusLevelTests
     public void During_play_the_panel_lets_every_press_through_and_after_the_win_its_card_takes_them()
     {
         using var stage = BonusStage(out var bonus);
-        var ui = UiSystem.For(stage.Engine);
+        var ui = stage.Engine.Ui;
         var counter = stage.Hud.ScreenPointOf(bonus.diamondRoot!.GetComponent<Image>()!);
         var title = stage.Hud.ScreenPointOf(bonus.title!.GetComponentInChildren<Text>()!);
         Assert.Same(stage.Hud.Menu.playButton, ui.Raycast(counter)?.SceneObject);

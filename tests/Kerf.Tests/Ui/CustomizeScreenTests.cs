@@ -1,8 +1,6 @@
 using Kerf.Data.Tables;
 using Kerf.Play.Preview;
 using Kerf.Services;
-using Kerf.Ui;
-using Xunit;
 
 namespace Kerf.Tests.Ui;
 

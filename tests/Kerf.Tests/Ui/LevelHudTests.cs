@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kerf.Data.Profile;
-using Kerf.Platform.Core;
-using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
 using Kerf.Services;
 using Kerf.Ui;
@@ -205,7 +203,7 @@ public class LevelHudTests
         using var stage = new HudStage().LoadCurrentLevel();
         var menu = stage.Menu;
         var center = stage.Canvas.CanvasToScreenPoint(Vector2.Zero);
-        var ui = UiSystem.For(stage.Engine);
+        var ui = stage.Engine.Ui;
         Assert.Same(menu.playButton, ui.Raycast(center)!.SceneObject);
 
         menu.LockScreen();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Services;
 using Kerf.Tests.Play;
@@ -264,6 +265,28 @@ public class PrizeMachineTests
         var (other, _) = OpenMachine(before: s => s.Data.RewardLaserStateByIndex(3));
         using var _other = other;
         Assert.Same(Kerf.Ui.Layout.UiIcons.Laser(other.Engine), Machine(other).prizeImage!.Texture);
+    }
+
+    // Every showing asks for the icon again; the log hears of the missing one once per engine,
+    // and an engine beside it (or after it) says it for itself.
+    [Fact]
+    public void A_missing_gun_icon_is_noted_once_per_engine_however_often_the_machine_shows()
+    {
+        for (var run = 0; run < 2; run++)
+        {
+            var log = new CaptureLogSink();
+            var (stage, _) = OpenMachine(before: s =>
+            {
+                s.Data.RewardLaserStateByIndex(3);
+                s.Engine.Log.AddSink(log);
+            });
+            using var _stage = stage;
+            Machine(stage).SetDefault();
+            Machine(stage).SetDefault();
+
+            Assert.Same(Kerf.Ui.Layout.UiIcons.Laser(stage.Engine), Machine(stage).prizeImage!.Texture);
+            Assert.Single(log.Infos, m => m.Contains("no gun icon", StringComparison.Ordinal));
+        }
     }
 
     [Fact]

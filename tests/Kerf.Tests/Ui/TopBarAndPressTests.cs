@@ -59,7 +59,7 @@ public class TopBarAndPressTests
     {
         using var stage = new HudStage().LoadCurrentLevel();
         var menu = stage.Menu;
-        var ui = UiSystem.For(stage.Engine);
+        var ui = stage.Engine.Ui;
         var canvas = stage.Canvas;
         var size = canvas.Size;
 

@@ -1,5 +1,3 @@
-using Kerf.Platform.Core;
-
 namespace Kerf.Tests.Ui;
 
 [Collection("Game")]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kerf.Platform.Core;
 
 namespace Kerf.Data.Util;
 
@@ -6,8 +7,9 @@ namespace Kerf.Data.Util;
 /// Timestamps, day boundaries and formatted dates from the wall clock. Play itself runs on the
 /// frame clock; these helpers are for what must follow real time (spacing advertisements, days).
 /// Timestamps are milliseconds since 1970-01-01, except the three UTC tick helpers, which count
-/// ticks. "Now" is local clock time in the device's time zone; tests set both through
-/// <see cref="SetClock"/>.
+/// ticks. "Now" is local clock time in the device's time zone. Both come from the wall clock of
+/// the engine that runs on this thread (<see cref="Engine.WallClock"/>), so a test that gives its
+/// engine a fake one sets the time and the zone for itself alone.
 /// </summary>
 public static class TimeUtils
 {
@@ -17,23 +19,6 @@ public static class TimeUtils
     private const long TicksPerMillisecond = 10000;
 
     private const string timeformat = "yyyy-MM-dd00: 00: 00";
-
-    private static Func<DateTimeOffset> _clock = WallClock;
-    private static TimeZoneInfo _zone = TimeZoneInfo.Local;
-
-    /// <summary>Replaces the wall clock and, optionally, the device's time zone (tests).</summary>
-    public static void SetClock(Func<DateTimeOffset> clock, TimeZoneInfo? zone = null)
-    {
-        _clock = clock;
-        _zone = zone ?? TimeZoneInfo.Local;
-    }
-
-    /// <summary>Back to the wall clock and the device's time zone.</summary>
-    public static void ResetClock()
-    {
-        _clock = WallClock;
-        _zone = TimeZoneInfo.Local;
-    }
 
     /// <summary>UTC now minus the epoch in milliseconds, rounded to the nearest (a half to even).</summary>
     public static long GetTimeStamp() => (long)Math.Round((UtcNow - Begin).Ticks / (double)TicksPerMillisecond, MidpointRounding.ToEven);
@@ -104,15 +89,23 @@ public static class TimeUtils
         Now.AddMilliseconds(addLeftTime).ToString(string.IsNullOrEmpty(timeFormat) ? timeformat : timeFormat, CultureInfo.InvariantCulture);
 
     /// <summary>Local clock time now.</summary>
-    public static DateTime Now => TimeZoneInfo.ConvertTime(_clock(), _zone).DateTime;
+    public static DateTime Now
+    {
+        get
+        {
+            var clock = Clock;
+            return TimeZoneInfo.ConvertTime(clock.GetUtcNow(), clock.LocalTimeZone).DateTime;
+        }
+    }
 
-    public static DateTime UtcNow => _clock().UtcDateTime;
+    public static DateTime UtcNow => Clock.GetUtcNow().UtcDateTime;
 
     /// <summary>The epoch as local clock time, by the zone's rules for that date.</summary>
-    private static DateTime LocalEpoch => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(Begin, DateTimeKind.Utc), _zone);
+    private static DateTime LocalEpoch => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(Begin, DateTimeKind.Utc), Clock.LocalTimeZone);
 
-    // The one read of the wall clock in the game; everything else runs on the frame clock.
-    #pragma warning disable RS0030 // the wall clock is read here and only here, on purpose
-    private static DateTimeOffset WallClock() => DateTimeOffset.UtcNow;
+    // The game's one way to the wall clock; everything else runs on the frame clock. With no
+    // engine on this thread the helpers still answer, from the device's clock and zone.
+    #pragma warning disable RS0030 // the device's clock when no engine runs here, on purpose
+    private static TimeProvider Clock => Engine.Current?.WallClock ?? TimeProvider.System;
     #pragma warning restore RS0030
 }

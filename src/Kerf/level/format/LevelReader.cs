@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Kerf.Data.Tables;
 using Kerf.Geometry.Shapes;
-using Kerf.Platform.Render;
 using Kerf.Platform.Tween;
 
 namespace Kerf.Level.Format;

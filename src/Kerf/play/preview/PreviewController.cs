@@ -57,12 +57,12 @@ public sealed class PreviewController : Component
     public Material[] materials = Array.Empty<Material>();
 
 #pragma warning disable CS0414 // kept with the preview's settings; nothing reads it
-    private int _marerialIndex = -1;
+    private readonly int _marerialIndex = -1;
 #pragma warning restore CS0414
 
     private int _tweenIndex;
     private int _tweenIndexNext;
-    private float _replenishLimit = 0.02f;
+    private readonly float _replenishLimit = 0.02f;
     private SceneObject? _lastObj;
     private Routine? _waitToPlay;
     private Action? _stepAlongPath;

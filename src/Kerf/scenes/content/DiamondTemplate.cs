@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Platform.Core;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerf.Platform.Core;
-using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 
 namespace Kerf.Scenes.Demo;

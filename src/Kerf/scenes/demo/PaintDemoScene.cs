@@ -5,7 +5,6 @@ using Kerf.Platform.Physics;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 using Color = Kerf.Platform.Render.Color;
-using Transform = Kerf.Platform.Core.Transform;
 using static Kerf.Scenes.Demo.DemoKit;
 
 namespace Kerf.Scenes.Demo;

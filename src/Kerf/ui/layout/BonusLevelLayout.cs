@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerf.Platform.Core;
-using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 using Kerf.Services;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Kerf.Data.Tables;
 using Kerf.Platform.Core;
 using Kerf.Platform.Render;
@@ -12,6 +11,9 @@ namespace Kerf.Ui.Prize;
 /// whose asset was resolved when the tables loaded uses it; otherwise the asset registry is asked
 /// by the record's name, and when nothing is registered under it yet, the screens still show
 /// something sound (the painted generic gun, a plain coloured surface) and say so once in the log.
+/// A stand-in, once made, is kept in the engine's asset registry under a name of its own (never
+/// the record's, so a check of the shipped names still sees what is missing); finding it there is
+/// what keeps a screen shown again from saying it again.
 /// </summary>
 public static class RewardArt
 {
@@ -22,8 +24,6 @@ public static class RewardArt
         Color.FromHex("#3D7BFF"), Color.FromHex("#2B2B35"), Color.FromHex("#FF8AD8"), Color.FromHex("#7CFF4F"),
         Color.FromHex("#FF6A1A"), Color.FromHex("#A8EFFF"), Color.FromHex("#7A4DFF"),
     };
-
-    private static readonly ConditionalWeakTable<Engine, HashSet<string>> Noted = new();
 
     public static Texture GunIcon(Engine engine, LaserData laser)
     {
@@ -45,8 +45,16 @@ public static class RewardArt
             }
         }
 
+        var standInName = "reward/stand-in-icon-" + laser.id.ToString(CultureInfo.InvariantCulture) + "-" + laser.iconName;
+        if (engine.Assets.TryGet<Texture2D>(standInName, out var standIn))
+        {
+            return standIn;
+        }
+
         NoteMissing(engine, "gun icon", laser.iconName, laser.id, "the painted laser icon");
-        return UiIcons.Laser(engine);
+        standIn = UiIcons.Laser(engine);
+        engine.Assets.Register(standInName, standIn);
+        return standIn;
     }
 
     public static Material SurfaceMaterial(Engine engine, MaterialData material)
@@ -74,15 +82,8 @@ public static class RewardArt
         return standIn;
     }
 
-    // Once per name and engine: a screen asks again on every showing.
     private static void NoteMissing(Engine engine, string kind, string name, int id, string instead)
     {
-        var key = kind + "/" + name + "/" + id.ToString(CultureInfo.InvariantCulture);
-        if (!Noted.GetOrCreateValue(engine).Add(key))
-        {
-            return;
-        }
-
         var shown = name.Length > 0 ? "\"" + name + "\"" : "(no name)";
         engine.Log.Info($"reward screens: no {kind} {shown} is registered for id {id.ToString(CultureInfo.InvariantCulture)}; showing {instead} instead");
     }

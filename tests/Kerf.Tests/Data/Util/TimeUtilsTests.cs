@@ -1,21 +1,28 @@
 using Kerf.Data.Util;
+using Kerf.Platform.Core;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Kerf.Tests.Data.Util;
 
-// The time helpers' clock is class-level, so these run with the other tests of shared state.
-[Collection("Game")]
-public sealed class TimeUtilsTests : IDisposable
+// The helpers read the wall clock of the engine that runs on this thread; each test makes one
+// whose clock is a fake set to the instant below, in a zone two hours ahead of UTC.
+public sealed class TimeUtilsTests
 {
     // 2024-05-07 10:30 local time in a zone two hours ahead of UTC.
     private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+2", TimeSpan.FromHours(2), "Test+2", "Test+2");
     private static readonly DateTimeOffset Instant = new(2024, 5, 7, 8, 30, 0, TimeSpan.Zero);
     private const long InstantMilliseconds = 1715070600000;
 
-    private DateTimeOffset _now = Instant;
+    private readonly FakeTimeProvider _clock = new(Instant);
 
-    public TimeUtilsTests() => TimeUtils.SetClock(() => _now, Zone);
+    public TimeUtilsTests()
+    {
+        _clock.SetLocalTimeZone(Zone);
+        EngineWith(_clock);
+    }
 
-    public void Dispose() => TimeUtils.ResetClock();
+    // The engine made last on a thread is the one running there.
+    private static Engine EngineWith(TimeProvider clock) => new(new EngineOptions { WallClock = clock });
 
     private static DateTime Local(int day, int hour, int minute = 0) => new(2024, 5, day, hour, minute, 0);
 
@@ -35,7 +42,7 @@ public sealed class TimeUtilsTests : IDisposable
     [InlineData(25000, InstantMilliseconds + 2)]
     public void The_timestamp_rounds_to_the_nearest_millisecond_with_halves_to_even(long extraTicks, long expected)
     {
-        _now = Instant.AddTicks(extraTicks);
+        _clock.SetUtcNow(Instant.AddTicks(extraTicks));
         Assert.Equal(expected, TimeUtils.GetTimeStamp());
     }
 
@@ -112,5 +119,18 @@ public sealed class TimeUtilsTests : IDisposable
     {
         Assert.Equal(5000, TimeUtils.GetTimeLeft(InstantMilliseconds + 5000));
         Assert.Equal(-60000, TimeUtils.GetTimeLeft(Local(7, 10, 29)));
+    }
+
+    [Fact]
+    public void Each_engine_answers_by_its_own_clock_and_zone()
+    {
+        var first = Engine.Current!;
+        var later = new FakeTimeProvider(Instant.AddDays(1));
+        EngineWith(later);
+        Assert.Equal(InstantMilliseconds + 86400000, TimeUtils.GetTimeStamp());
+        Assert.Equal(new DateTime(2024, 5, 8, 8, 30, 0), TimeUtils.Now);
+
+        first.MakeCurrent();
+        Assert.Equal(Local(7, 10, 30), TimeUtils.Now);
     }
 }

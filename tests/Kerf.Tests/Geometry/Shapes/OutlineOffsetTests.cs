@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kerf.Geometry.Shapes;
 
 namespace Kerf.Tests.Geometry.Shapes;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Level;
 using Kerf.Platform.Hosting;
-using Kerf.Play;
+using Kerf.Tests.Play;
 
 namespace Kerf.Tests.Level.Format;
 
@@ -26,42 +26,35 @@ public class ShippedLevelsWinTests
             touched++;
             notes.Add($"touched at {p} t={world.Engine.Clock.Time:0.00} laser={GameController.Instance?.player?.Position} seg={GameController.Instance?.currentIndex} running={GameController.Instance?.isRunning} canPlay={GameController.Instance?.canPlay}");
         }
-        LaserContact.ObstacleTouched += OnTouched;
-        try
+        using var touches = new BeamTouches(world.Engine, OnTouched);
+        for (var attempt = 1; attempt <= 3; attempt++)
         {
-            for (var attempt = 1; attempt <= 3; attempt++)
+            touched = 0;
+            player.Reset();
+            world.Load(name);
+            world.Frames(1);
+            var controller = GameController.Instance!;
+            var pieces = controller.triggers.Count;
+            var frames = HeadlessHost.FramesIn(SecondsPerAttempt);
+            for (var f = 0; f < frames && touched == 0 && controller.currentIndex < pieces; f++)
             {
-                touched = 0;
-                player.Reset();
-                world.Load(name);
+                player.Act();
                 world.Frames(1);
-                var controller = GameController.Instance!;
-                var pieces = controller.triggers.Count;
-                var frames = HeadlessHost.FramesIn(SecondsPerAttempt);
-                for (var f = 0; f < frames && touched == 0 && controller.currentIndex < pieces; f++)
-                {
-                    player.Act();
-                    world.Frames(1);
-                }
-
-                notes.Add($"attempt {attempt} ended seg={controller.currentIndex} laser={controller.player!.Position} canPlay={controller.canPlay} running={controller.isRunning} danger={player.LastDanger}");
-                if (touched == 0 && controller.currentIndex >= pieces)
-                {
-                    // Won: the win screen follows, and every cut piece has gone from the scene.
-                    world.Step(2.6f);
-                    Assert.True(Kerf.Ui.UIMainMenu.Instance!.uiWin!.ActiveSelf);
-                    var builder = world.Engine.FindComponent<GameBuilder>()!;
-                    Assert.All(builder.objects, o => Assert.False(o.ActiveSelf, $"{o.Name} still shown"));
-                    Assert.Empty(world.Log.Errors);
-                    return;
-                }
             }
 
-            Assert.Fail($"{name} was not won in three careful attempts: " + string.Join(" | ", notes));
+            notes.Add($"attempt {attempt} ended seg={controller.currentIndex} laser={controller.player!.Position} canPlay={controller.canPlay} running={controller.isRunning} danger={player.LastDanger}");
+            if (touched == 0 && controller.currentIndex >= pieces)
+            {
+                // Won: the win screen follows, and every cut piece has gone from the scene.
+                world.Step(2.6f);
+                Assert.True(Kerf.Ui.UIMainMenu.Instance!.uiWin!.ActiveSelf);
+                var builder = world.Engine.FindComponent<GameBuilder>()!;
+                Assert.All(builder.objects, o => Assert.False(o.ActiveSelf, $"{o.Name} still shown"));
+                Assert.Empty(world.Log.Errors);
+                return;
+            }
         }
-        finally
-        {
-            LaserContact.ObstacleTouched -= OnTouched;
-        }
+
+        Assert.Fail($"{name} was not won in three careful attempts: " + string.Join(" | ", notes));
     }
 }

@@ -139,6 +139,7 @@ public class ScreenStampTests
         { "zero radius", st => { st.Stamp.brush.radius = 0f; st.Stamp.StampAt(C); return 0; } },
         { "no brush", st => { st.Stamp.brush = null!; st.Stamp.StampAt(C); return 0; } },
         { "no camera", st => { st.Engine.Destroy(st.Camera.SceneObject); return st.Stamp.StampAt(C) ? 1 : 0; } },
+        { "the stamp of another engine", _ => new PaintStage().Stamp.StampAt(C) ? 1 : 0 },
     };
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerf.Platform.Core;
-using Kerf.Platform.Physics;
 
 namespace Kerf.Tests.Platform.Physics;
 

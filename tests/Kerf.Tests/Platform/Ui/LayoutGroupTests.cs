@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerf.Platform.Core;
 using Kerf.Platform.Render;
 using Kerf.Platform.Ui;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kerf.Platform.Ui;
 
 namespace Kerf.Tests.Platform.Ui;

@@ -13,7 +13,7 @@ internal sealed class UiScene
         Host = new HeadlessHost(screenWidth: width, screenHeight: height);
         Canvas = UiFactory.CreateCanvas("Canvas");
         Engine.AddToScene(Canvas.SceneObject);
-        Ui = UiSystem.For(Engine);
+        Ui = Engine.Ui;
     }
 
     public HeadlessHost Host { get; }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
 using Kerf.Play.Preview;
-using Xunit;
 
 namespace Kerf.Tests.Play.Preview;
 
