@@ -15,6 +15,9 @@ public sealed record DrapeSettings(float BoundaryStep, float InteriorEdge, float
     /// <summary>For the pieces' own sheets: steps short enough for a dome of radius 0.5.</summary>
     public static readonly DrapeSettings Pieces = new(0.05f, 0.15f, 0.02f, 0.001f);
 
+    /// <summary>For a curved body's own top: as smooth as the pieces laid on it, a little coarser where it can be.</summary>
+    public static readonly DrapeSettings Skin = new(0.1f, 0.15f, 0.02f, 0.0015f);
+
     /// <summary>No splitting at all: for flat caps whose borders are already as fine as their neighbours need.</summary>
     public static readonly DrapeSettings Flat = new(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
 

@@ -18,14 +18,14 @@ public sealed class HeightFieldSlab : Body
     /// <param name="field">The height of its top.</param>
     /// <param name="depth">How far the flat bottom lies below the lowest point of the top.</param>
     /// <param name="edgeStep">The longest step along the walls' top edge, so it follows the waves.</param>
-    /// <param name="skin">How finely the top follows the field inside; <see cref="DrapeSettings.Pieces"/>'s interior settings when not given.</param>
+    /// <param name="skin">How finely the top follows the field inside; <see cref="DrapeSettings.Skin"/> when not given.</param>
     public HeightFieldSlab(Outline2D outline, IHeightField field, float depth, float edgeStep = 0.1f, DrapeSettings? skin = null)
     {
         ArgumentNullException.ThrowIfNull(outline);
         ArgumentNullException.ThrowIfNull(field);
         BodyChecks.Between(depth, 0.01f, 100f, "slab depth");
         BodyChecks.Between(edgeStep, 0.01f, 10f, "slab edge step");
-        SkinDrape = skin ?? DrapeSettings.Pieces;
+        SkinDrape = skin ?? DrapeSettings.Skin;
         SkinDrape.Check();
         Depth = depth;
         _top = new FieldTop(outline, field);
