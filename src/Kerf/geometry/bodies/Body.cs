@@ -31,7 +31,7 @@ public abstract class Body
     /// The skin's border loops, outer first and then the footprint's holes, each counter-clockwise
     /// seen from above and exactly as fine as the shell meets them.
     /// </summary>
-    internal abstract IReadOnlyList<Vector2[]> SkinLoops { get; }
+    internal abstract IReadOnlyList<SheetLoop> SkinLoops { get; }
 
     /// <summary>How finely the skin follows the top inside its border.</summary>
     internal abstract DrapeSettings SkinDrape { get; }
@@ -67,10 +67,10 @@ public abstract class Body
         }
 
         holeDrape.Check();
-        var holeLoops = new Vector2[holes.Count][];
+        var holeLoops = new SheetLoop[holes.Count];
         for (var h = 0; h < holes.Count; h++)
         {
-            holeLoops[h] = Loops.Densify(holes[h].Points, holeDrape.BoundaryStep);
+            holeLoops[h] = SheetLoop.Densified(holes[h], holeDrape.BoundaryStep);
         }
 
         var builder = new BodyMeshBuilder();
@@ -86,9 +86,11 @@ public abstract class Body
         }
 
         builder.AddSheet(skin, Top, 0f, facingUp: true, Top.Footprint.Min, Top.Footprint.Max, Color.White);
+        // Nothing lies on a socket's floor, so it may follow the top more loosely.
+        var floorDrape = holeDrape.WithTolerances(MathF.Max(holeDrape.RiseTolerance, 0.005f), MathF.Max(holeDrape.SagTolerance, 0.005f));
         for (var h = 0; h < holes.Count; h++)
         {
-            var floor = DrapedSheet.Lay([holeLoops[h]], Top, holeDrape);
+            var floor = DrapedSheet.Lay([holeLoops[h]], Top, floorDrape);
             builder.AddSheet(floor, Top, -socketDepth, facingUp: true, holes[h].Min, holes[h].Max, SocketFloor);
 
             // The solid lies outside the hole, so the wall walks the hole the other way round.

@@ -32,16 +32,24 @@ public sealed class BodyCut
         ArgumentNullException.ThrowIfNull(cut);
         cut.Check();
         var top = body.Top;
+
+        // Each sheet only needs to be tight on the side where another sheet lies close: the cut
+        // segment (a faint tint) and the band have room above, the piece's top below.
+        var drape = cut.Drape;
+        var loose = MathF.Max(drape.SagTolerance, 0.0025f);
+        var segment = drape.WithTolerances(MathF.Max(drape.RiseTolerance, 0.0025f), loose);
+        var band = drape.WithTolerances(MathF.Max(drape.RiseTolerance, 0.0025f), drape.SagTolerance);
+        var solid = drape.WithTolerances(drape.RiseTolerance, MathF.Max(drape.SagTolerance, 0.005f));
         var meshes = new List<DrapedPiece>(pieces.Count);
         var holes = new List<Outline2D>(pieces.Count);
         for (var i = 0; i < pieces.Count; i++)
         {
             var outline = pieces[i];
             meshes.Add(new DrapedPiece(
-                SurfaceSheets.CutSegment(top, outline, cut.SegmentLift, cut.Drape, "cut segment " + i),
-                SurfaceSheets.Band(top, outline, cut.BandWidth, cut.BandLift, cut.Drape, "paint band " + i),
-                SurfaceSheets.Band(top, outline, cut.UnderlayWidth, cut.UnderlayLift, cut.Drape, "groove " + i),
-                SurfaceSheets.Solid(top, cut.Gap > 0f ? OutlineOffset.Offset(outline, -cut.Gap * 0.5f) : outline, cut.Thickness, cut.Drape, "piece " + i)));
+                SurfaceSheets.CutSegment(top, outline, cut.SegmentLift, segment, "cut segment " + i),
+                SurfaceSheets.Band(top, outline, cut.BandWidth, cut.BandLift, band, "paint band " + i),
+                SurfaceSheets.Band(top, outline, cut.UnderlayWidth, cut.UnderlayLift, drape, "groove " + i),
+                SurfaceSheets.Solid(top, cut.Gap > 0f ? OutlineOffset.Offset(outline, -cut.Gap * 0.5f) : outline, cut.Thickness, solid, "piece " + i)));
             holes.Add(cut.Gap > 0f ? OutlineOffset.Offset(outline, cut.Gap * 0.5f) : outline);
         }
 

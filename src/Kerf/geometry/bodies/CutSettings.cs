@@ -16,7 +16,11 @@ public sealed record CutSettings(float Gap, float BandWidth, float UnderlayWidth
 
     public float SegmentLift { get; init; } = 0.007f;
 
-    /// <summary>How finely every piece's sheets follow the top.</summary>
+    /// <summary>
+    /// How finely the pieces' sheets follow the top. The groove takes it as it is; the cut
+    /// segment, the band's upper side, the piece's underside and the socket floors, which have
+    /// room on one side, are let off to at least 0.0025 (0.005 for what nothing lies on).
+    /// </summary>
     public DrapeSettings Drape { get; init; } = DrapeSettings.Pieces;
 
     /// <summary>How far a piece's band must stay inside the edge of the top.</summary>

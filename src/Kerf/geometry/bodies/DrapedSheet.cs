@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerf.Level.Shapes;
 
 namespace Kerf.Geometry.Bodies;
 
@@ -30,20 +29,12 @@ internal sealed class DrapedSheet
     public int[][] Loops { get; }
 
     /// <summary>
-    /// Lays the region inside <paramref name="loops"/>[0] and outside the other loops (every loop
-    /// counter-clockwise, already as fine as its border must be) onto <paramref name="top"/>, or
-    /// flat at height 0 when there is none.
+    /// Lays the region inside <paramref name="loops"/>[0] and outside the other loops (each
+    /// already as fine as its border must be) onto <paramref name="top"/>, or flat at height 0
+    /// when there is none.
     /// </summary>
-    public static DrapedSheet Lay(IReadOnlyList<Vector2[]> loops, ITopSurface? top, DrapeSettings settings)
+    public static DrapedSheet Lay(IReadOnlyList<SheetLoop> loops, ITopSurface? top, DrapeSettings settings)
     {
-        foreach (var loop in loops)
-        {
-            if (loop.Length >= 3 && PolygonMath.SignedArea(loop) <= 0)
-            {
-                throw new ArgumentException("every loop of a sheet must run counter-clockwise", nameof(loops));
-            }
-        }
-
         var mesh = PlanarMesh.FromLoops(loops);
         Func<Vector2, float> height = top == null ? _ => 0f : top.HeightAt;
         var heights = PlanarRefiner.Refine(mesh, height, top == null ? DrapeSettings.Flat : settings);

@@ -16,7 +16,8 @@ public sealed class ExtrudedBody : Body
     private readonly Vector2[][] _miters;
     private readonly List<(Station Lower, Station Upper)> _strips = [];
     private readonly Dictionary<float, Vector2[][]> _rings = [];
-    private readonly Vector2[][] _skinLoops;
+    private readonly SheetLoop[] _skinLoops;
+    private readonly SheetLoop[] _capLoops;
     private readonly ExtrudedTop _top;
     private readonly float _smoothCosine;
 
@@ -59,16 +60,10 @@ public sealed class ExtrudedBody : Body
         _miters = _loops.Select(l => OutlineInset.Miters(l)).ToArray();
         BuildStrips(height, top, bottom);
         var topRing = Ring(top.Reach, "top edge");
-        _skinLoops = new Vector2[_loops.Length][];
-        _skinLoops[0] = topRing[0];
-        var footprintHoles = new List<Outline2D>(holes.Count);
-        for (var h = 1; h < _loops.Length; h++)
-        {
-            _skinLoops[h] = Loops.Reversed(topRing[h]);
-            footprintHoles.Add(Outline2D.FromPoints(_skinLoops[h]));
-        }
-
-        _top = new ExtrudedTop(Outline2D.FromPoints(_skinLoops[0]), footprintHoles, height, top);
+        _skinLoops = CapLoops(topRing);
+        _capLoops = CapLoops(Ring(bottom.Reach, "bottom edge"));
+        var footprintHoles = _skinLoops.Skip(1).Select(l => l.Shape).ToList();
+        _top = new ExtrudedTop(_skinLoops[0].Shape, footprintHoles, height, top);
         try
         {
             PolygonTriangulator.Triangulate(_top.Footprint, footprintHoles);
@@ -91,7 +86,7 @@ public sealed class ExtrudedBody : Body
 
     public override float Peak => Height;
 
-    internal override IReadOnlyList<Vector2[]> SkinLoops => _skinLoops;
+    internal override IReadOnlyList<SheetLoop> SkinLoops => _skinLoops;
 
     internal override DrapeSettings SkinDrape => DrapeSettings.Flat;
 
@@ -113,16 +108,21 @@ public sealed class ExtrudedBody : Body
             AddSide(builder, l);
         }
 
-        var bottomRing = Ring(BottomEdge.Reach, "bottom edge");
-        var capLoops = new Vector2[_loops.Length][];
-        capLoops[0] = bottomRing[0];
-        for (var h = 1; h < _loops.Length; h++)
+        var cap = DrapedSheet.Lay(_capLoops, null, DrapeSettings.Flat);
+        builder.AddSheet(cap, null, 0f, facingUp: false, _top.Footprint.Min, _top.Footprint.Max, Color.White);
+    }
+
+    /// <summary>A ring's loops as a flat cap's border: holes turned to run counter-clockwise like the outline.</summary>
+    private static SheetLoop[] CapLoops(Vector2[][] ring)
+    {
+        var loops = new SheetLoop[ring.Length];
+        loops[0] = SheetLoop.Exactly(ring[0]);
+        for (var h = 1; h < ring.Length; h++)
         {
-            capLoops[h] = Loops.Reversed(bottomRing[h]);
+            loops[h] = SheetLoop.Exactly(Loops.Reversed(ring[h]));
         }
 
-        var cap = DrapedSheet.Lay(capLoops, null, DrapeSettings.Flat);
-        builder.AddSheet(cap, null, 0f, facingUp: false, _top.Footprint.Min, _top.Footprint.Max, Color.White);
+        return loops;
     }
 
     private void AddSide(BodyMeshBuilder builder, int l)

@@ -11,7 +11,7 @@ namespace Kerf.Geometry.Bodies;
 /// </summary>
 public sealed class HeightFieldSlab : Body
 {
-    private readonly Vector2[] _rim;
+    private readonly SheetLoop _rim;
     private readonly FieldTop _top;
 
     /// <param name="outline">The slab seen from above.</param>
@@ -29,7 +29,7 @@ public sealed class HeightFieldSlab : Body
         SkinDrape.Check();
         Depth = depth;
         _top = new FieldTop(outline, field);
-        _rim = Loops.Densify(outline.Points, edgeStep);
+        _rim = SheetLoop.Densified(outline, edgeStep);
 
         // The bottom hangs from the lowest point the skin actually reaches.
         var sheet = DrapedSheet.Lay(SkinLoops, _top, SkinDrape);
@@ -45,7 +45,7 @@ public sealed class HeightFieldSlab : Body
 
     public override float Peak { get; }
 
-    internal override IReadOnlyList<Vector2[]> SkinLoops => [_rim];
+    internal override IReadOnlyList<SheetLoop> SkinLoops => [_rim];
 
     internal override DrapeSettings SkinDrape { get; }
 
@@ -54,15 +54,16 @@ public sealed class HeightFieldSlab : Body
 
     internal override void AddShell(BodyMeshBuilder builder)
     {
-        var top = new float[_rim.Length];
-        var bottom = new float[_rim.Length];
-        for (var i = 0; i < _rim.Length; i++)
+        var rim = _rim.Points;
+        var top = new float[rim.Length];
+        var bottom = new float[rim.Length];
+        for (var i = 0; i < rim.Length; i++)
         {
-            top[i] = OnSkin(_rim[i]).Y;
+            top[i] = OnSkin(rim[i]).Y;
             bottom[i] = Bottom;
         }
 
-        builder.AddWall(_rim, top, bottom, Color.White);
+        builder.AddWall(rim, top, bottom, Color.White);
         var cap = DrapedSheet.Lay([_rim], null, DrapeSettings.Flat);
         builder.AddSheet(cap, null, Bottom, facingUp: false, _top.Footprint.Min, _top.Footprint.Max, Color.White);
     }

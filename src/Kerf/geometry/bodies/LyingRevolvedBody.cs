@@ -27,6 +27,7 @@ public sealed class LyingRevolvedBody : Body
     private readonly float[] _angles;
     private readonly int _arc;
     private readonly Vector2[] _rim;
+    private readonly SheetLoop _skin;
     private readonly LyingTop _top;
     private readonly float _minAxial;
     private readonly float _axialSpan;
@@ -78,7 +79,8 @@ public sealed class LyingRevolvedBody : Body
         }
 
         _rim = Rim(sine);
-        _top = new LyingTop(run, _axisHeight, Outline2D.FromPoints(_rim));
+        _skin = SheetLoop.Exactly(_rim);
+        _top = new LyingTop(run, _axisHeight, _skin.Shape);
     }
 
     public override ITopSurface Top => _top;
@@ -87,7 +89,7 @@ public sealed class LyingRevolvedBody : Body
 
     public override float Peak => _axisHeight + _profile.MaxRadius;
 
-    internal override IReadOnlyList<Vector2[]> SkinLoops => [_rim];
+    internal override IReadOnlyList<SheetLoop> SkinLoops => [_skin];
 
     internal override DrapeSettings SkinDrape { get; }
 

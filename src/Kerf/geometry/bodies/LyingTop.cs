@@ -25,7 +25,7 @@ internal sealed class LyingTop : ITopSurface
 
     public float HeightAt(Vector2 point)
     {
-        var radius = _run.At(point.X).Point.X;
+        var radius = _run.PointAt(point.X).X;
         return _axisHeight + MathF.Sqrt(MathF.Max(0f, (radius * radius) - (point.Y * point.Y)));
     }
 

@@ -38,8 +38,23 @@ internal sealed class ProfileRun
 
     public float Last => Coordinate(_points[^1]);
 
+    /// <summary>The profile point (radius, height) at the given coordinate, clamped to the stretch.</summary>
+    public Vector2 PointAt(float coordinate)
+    {
+        var (edge, t) = Find(coordinate);
+        return Vector2.Lerp(_points[edge], _points[edge + 1], t);
+    }
+
     /// <summary>The profile point (radius, height) and the normal at the given coordinate, clamped to the stretch.</summary>
     public (Vector2 Point, Vector2 Normal) At(float coordinate)
+    {
+        var (lo, t) = Find(coordinate);
+        var point = Vector2.Lerp(_points[lo], _points[lo + 1], t);
+        var normal = Vector2.Normalize(Vector2.Lerp(_startNormals[lo], _endNormals[lo], t));
+        return (point, normal);
+    }
+
+    private (int Edge, float T) Find(float coordinate)
     {
         var edges = _points.Length - 1;
         var lo = 0;
@@ -60,10 +75,7 @@ internal sealed class ProfileRun
 
         var a = Coordinate(_points[lo]);
         var b = Coordinate(_points[lo + 1]);
-        var t = Math.Clamp((coordinate - a) / (b - a), 0f, 1f);
-        var point = Vector2.Lerp(_points[lo], _points[lo + 1], t);
-        var normal = Vector2.Normalize(Vector2.Lerp(_startNormals[lo], _endNormals[lo], t));
-        return (point, normal);
+        return (lo, Math.Clamp((coordinate - a) / (b - a), 0f, 1f));
     }
 
     private float Coordinate(Vector2 p) => _byRadius ? p.X : p.Y;

@@ -26,7 +26,7 @@ public sealed class RaisedBody : Body
 
     public override float Peak => Inner.Peak + Raise;
 
-    internal override IReadOnlyList<Vector2[]> SkinLoops => Inner.SkinLoops;
+    internal override IReadOnlyList<SheetLoop> SkinLoops => Inner.SkinLoops;
 
     internal override DrapeSettings SkinDrape => Inner.SkinDrape;
 

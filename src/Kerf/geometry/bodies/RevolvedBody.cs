@@ -24,6 +24,7 @@ public sealed class RevolvedBody : Body
     private readonly int _runEnd;
     private readonly Vector2[] _outerRim;
     private readonly Vector2[]? _innerRim;
+    private readonly SheetLoop[] _skinLoops;
     private readonly RevolvedTop _top;
     private readonly float _outerRadius;
     private readonly float _innerRadius;
@@ -65,14 +66,18 @@ public sealed class RevolvedBody : Body
         _outerRadius = run.First;
         _innerRadius = run.Last;
         _outerRim = Circle(run.First);
-        var holes = new List<Outline2D>();
+        var outer = SheetLoop.Exactly(_outerRim);
         if (run.Last > 0f)
         {
             _innerRim = Circle(run.Last);
-            holes.Add(Outline2D.FromPoints(_innerRim));
+            _skinLoops = [outer, SheetLoop.Exactly(_innerRim)];
+        }
+        else
+        {
+            _skinLoops = [outer];
         }
 
-        _top = new RevolvedTop(run, Outline2D.FromPoints(_outerRim), holes);
+        _top = new RevolvedTop(run, outer.Shape, _skinLoops.Skip(1).Select(l => l.Shape).ToList());
     }
 
     public override ITopSurface Top => _top;
@@ -81,7 +86,7 @@ public sealed class RevolvedBody : Body
 
     public override float Peak => _profile.MaxHeight;
 
-    internal override IReadOnlyList<Vector2[]> SkinLoops => _innerRim == null ? [_outerRim] : [_outerRim, _innerRim];
+    internal override IReadOnlyList<SheetLoop> SkinLoops => _skinLoops;
 
     internal override DrapeSettings SkinDrape { get; }
 

@@ -23,7 +23,7 @@ internal sealed class RevolvedTop : ITopSurface
 
     public IReadOnlyList<Outline2D> FootprintHoles { get; }
 
-    public float HeightAt(Vector2 point) => _run.At(Radius(point)).Point.Y;
+    public float HeightAt(Vector2 point) => _run.PointAt(Radius(point)).Y;
 
     public Vector3 NormalAt(Vector2 point)
     {

@@ -22,7 +22,7 @@ public static class SurfaceSheets
         ArgumentNullException.ThrowIfNull(top);
         ArgumentNullException.ThrowIfNull(outline);
         drape.Check();
-        var sheet = DrapedSheet.Lay([Loops.Densify(outline.Points, drape.BoundaryStep)], top, drape);
+        var sheet = DrapedSheet.Lay([SheetLoop.Densified(outline, drape.BoundaryStep)], top, drape);
         sheet.PutClosingEdgeFirst();
         var builder = new BodyMeshBuilder();
         builder.AddSheet(sheet, top, lift, facingUp: true, outline.Min, outline.Max, Color.White);
@@ -41,10 +41,10 @@ public static class SurfaceSheets
         BodyChecks.Positive(width, "band width");
         drape.Check();
         var outer = OutlineOffset.Offset(outline, width);
-        var loops = new List<Vector2[]> { Loops.Densify(outer.Points, drape.BoundaryStep) };
+        var loops = new List<SheetLoop> { SheetLoop.Densified(outer, drape.BoundaryStep) };
         try
         {
-            loops.Add(Loops.Densify(OutlineOffset.Offset(outline, -width).Points, drape.BoundaryStep));
+            loops.Add(SheetLoop.Densified(OutlineOffset.Offset(outline, -width), drape.BoundaryStep));
         }
         catch (InvalidShapeException)
         {
@@ -67,7 +67,7 @@ public static class SurfaceSheets
         ArgumentNullException.ThrowIfNull(outline);
         BodyChecks.Positive(thickness, "piece thickness");
         drape.Check();
-        var sheet = DrapedSheet.Lay([Loops.Densify(outline.Points, drape.BoundaryStep)], top, drape);
+        var sheet = DrapedSheet.Lay([SheetLoop.Densified(outline, drape.BoundaryStep)], top, drape);
         var builder = new BodyMeshBuilder();
         builder.AddSheet(sheet, top, 0f, facingUp: true, outline.Min, outline.Max, Color.White);
         builder.AddSheet(sheet, top, -thickness, facingUp: false, outline.Min, outline.Max, Color.White);
