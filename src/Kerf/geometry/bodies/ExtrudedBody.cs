@@ -39,7 +39,7 @@ public sealed class ExtrudedBody : Body
         BodyChecks.Between(smoothAngleDegrees, 0f, 90f, "smoothing angle");
         if (top.Reach + bottom.Reach > height)
         {
-            throw BodyChecks.Fail($"top and bottom edge radii together ({top.Reach + bottom.Reach}) must not exceed the body height {height}");
+            throw BodyChecks.Fail($"top and bottom edge radii together ({top.Reach + bottom.Reach:0.####}) must not exceed the body height {height}");
         }
 
         Height = height;

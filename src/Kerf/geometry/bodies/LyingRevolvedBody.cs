@@ -65,7 +65,8 @@ public sealed class LyingRevolvedBody : Body
         var sine = MathF.Sin(spread);
         var widest = MathF.Max(_stations[0].X, _stations[^1].X);
         _arc = Math.Max(2, (int)MathF.Ceiling(2f * widest * sine / skinStep));
-        var lower = Math.Max(4, (int)MathF.Ceiling(segments * (1f - (spread / MathF.PI))));
+        // An even count puts a ring point straight under the axis, so the body rests on height 0.
+        var lower = 2 * Math.Max(2, (int)MathF.Ceiling(segments * (1f - (spread / MathF.PI)) / 2f));
         _angles = new float[_arc + lower];
         for (var k = 0; k <= _arc; k++)
         {
