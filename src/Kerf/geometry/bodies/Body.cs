@@ -36,6 +36,9 @@ public abstract class Body
     /// <summary>How finely the skin follows the top inside its border.</summary>
     internal abstract DrapeSettings SkinDrape { get; }
 
+    /// <summary>Whether the top is one plane, so sheets laid on it need no refining inside.</summary>
+    public virtual bool IsFlat => false;
+
     /// <summary>How deep the body goes straight down from its top at the point (0 outside it).</summary>
     public abstract float MaterialBelow(Vector2 point);
 

@@ -35,7 +35,7 @@ public sealed class BodyCut
 
         // Each sheet only needs to be tight on the side where another sheet lies close: the cut
         // segment (a faint tint) and the band have room above, the piece's top below.
-        var drape = cut.Drape;
+        var drape = body.IsFlat ? cut.Drape with { InteriorEdge = float.PositiveInfinity, MinimumEdge = float.PositiveInfinity } : cut.Drape;
         var loose = MathF.Max(drape.SagTolerance, 0.0025f);
         var segment = drape.WithTolerances(MathF.Max(drape.RiseTolerance, 0.0025f), loose);
         var band = drape.WithTolerances(MathF.Max(drape.RiseTolerance, 0.0025f), drape.SagTolerance);
@@ -53,6 +53,6 @@ public sealed class BodyCut
             holes.Add(cut.Gap > 0f ? OutlineOffset.Offset(outline, cut.Gap * 0.5f) : outline);
         }
 
-        return new BodyCut(meshes, body.BuildBoard(holes, cut.Thickness, cut.Drape, "finish board"));
+        return new BodyCut(meshes, body.BuildBoard(holes, cut.Thickness, drape, "finish board"));
     }
 }

@@ -82,6 +82,8 @@ public sealed class ExtrudedBody : Body
 
     public override ITopSurface Top => _top;
 
+    public override bool IsFlat => true;
+
     public override float Bottom => 0f;
 
     public override float Peak => Height;

@@ -28,6 +28,12 @@ public sealed class HeightFieldSlab : Body
         SkinDrape = skin ?? DrapeSettings.Skin;
         SkinDrape.Check();
         Depth = depth;
+        IsFlat = field is WaveField { Amplitude: 0f } || field is DomeField { Rise: 0f };
+        if (IsFlat)
+        {
+            SkinDrape = DrapeSettings.Flat;
+        }
+
         _top = new FieldTop(outline, field);
         _rim = SheetLoop.Densified(outline, edgeStep);
 
@@ -40,6 +46,8 @@ public sealed class HeightFieldSlab : Body
     public float Depth { get; }
 
     public override ITopSurface Top => _top;
+
+    public override bool IsFlat { get; }
 
     public override float Bottom { get; }
 

@@ -105,18 +105,21 @@ public sealed class LyingRevolvedBody : Body
         var below = float.NegativeInfinity;
         foreach (var radius in _profile.CrossingsAt(point.X, atRadius: false))
         {
-            var half = MathF.Sqrt(MathF.Max(0f, (radius * radius) - (point.Y * point.Y)));
-            foreach (var y in new[] { _axisHeight + half, _axisHeight - half })
+            if (radius <= MathF.Abs(point.Y))
             {
-                if (radius > MathF.Abs(point.Y) && y < top - 1e-4f)
-                {
-                    below = MathF.Max(below, y);
-                }
+                continue;
             }
+
+            // The circle of that radius meets the vertical line twice, above and below the axis.
+            var half = MathF.Sqrt((radius * radius) - (point.Y * point.Y));
+            below = BelowTop(below, _axisHeight + half, top);
+            below = BelowTop(below, _axisHeight - half, top);
         }
 
         return float.IsNegativeInfinity(below) ? 0f : top - below;
     }
+
+    private static float BelowTop(float best, float y, float top) => y < top - 1e-4f ? MathF.Max(best, y) : best;
 
     internal override void AddShell(BodyMeshBuilder builder)
     {

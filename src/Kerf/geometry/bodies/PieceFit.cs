@@ -12,7 +12,7 @@ namespace Kerf.Geometry.Bodies;
 public static class PieceFit
 {
     // Spacing of the samples taken inside a piece's band and hole.
-    private const float SampleStep = 0.04f;
+    private const float SampleStep = 0.05f;
 
     /// <summary>The first problem found, in piece order, or null when every piece fits.</summary>
     public static PieceProblem? Check(Body body, IReadOnlyList<Outline2D> pieces, CutSettings cut)
@@ -49,7 +49,7 @@ public static class PieceFit
     private static string? Inside(ITopSurface top, Outline2D band, float margin)
     {
         var footprint = top.Footprint.Points;
-        foreach (var p in Loops.Densify(band.Points, SampleStep))
+        foreach (var p in SheetLoop.Densified(band, SampleStep).Points)
         {
             var outside = !PolygonMath.Contains(footprint, p) || PolygonMath.DistanceToBorder(footprint, p) < margin;
             foreach (var hole in top.FootprintHoles)
@@ -112,7 +112,7 @@ public static class PieceFit
             if (up < minimumUp)
             {
                 var degrees = MathF.Acos(Math.Clamp(up, -1f, 1f)) * 180f / MathF.PI;
-                return Text($"the top is too steep under the piece: {MathF.Round(degrees)} degrees at ({p.X:0.###}, {p.Y:0.###}), at most {maxDegrees} allowed");
+                return Text($"the top is too steep under the piece: {degrees:0.#} degrees at ({p.X:0.###}, {p.Y:0.###}), at most {maxDegrees} allowed");
             }
         }
 
@@ -138,7 +138,7 @@ public static class PieceFit
     /// <summary>The outline's border points and a grid over its inside.</summary>
     private static IEnumerable<Vector2> Samples(Outline2D outline)
     {
-        foreach (var p in Loops.Densify(outline.Points, SampleStep))
+        foreach (var p in SheetLoop.Densified(outline, SampleStep).Points)
         {
             yield return p;
         }

@@ -22,6 +22,8 @@ public sealed class RaisedBody : Body
 
     public override ITopSurface Top => _top;
 
+    public override bool IsFlat => Inner.IsFlat;
+
     public override float Bottom => Inner.Bottom + Raise;
 
     public override float Peak => Inner.Peak + Raise;
