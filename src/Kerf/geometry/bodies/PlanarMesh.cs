@@ -21,7 +21,8 @@ internal sealed class PlanarMesh
         _corners = corners;
         Loops = loops;
         _across = new List<int>(corners.Count * 4);
-        var open = new Dictionary<long, int>(corners.Count, EdgeKeyComparer.Instance);
+        // Per edge the slot that met it first, or -1 once a second triangle has taken it.
+        var seen = new Dictionary<long, int>(corners.Count, EdgeKeyComparer.Instance);
         for (var slot = 0; slot < corners.Count; slot++)
         {
             _across.Add(-1);
@@ -29,14 +30,19 @@ internal sealed class PlanarMesh
             var a = corners[slot];
             var b = corners[(3 * t) + ((slot + 1) % 3)];
             var key = Key(a, b);
-            if (open.Remove(key, out var other))
+            if (!seen.TryGetValue(key, out var other))
+            {
+                seen[key] = slot;
+            }
+            else if (other >= 0)
             {
                 _across[slot] = other / 3;
                 _across[other] = t;
+                seen[key] = -1;
             }
             else
             {
-                open[key] = slot;
+                throw new InvalidShapeException("the outline could not be triangulated: an edge has more than two sides");
             }
         }
     }

@@ -49,6 +49,33 @@ public class SurfaceCutTests
         }
     }
 
+    public static TheoryData<string> Shapes => Kerf.Tests.Level.Shapes.Cases.GeneratorNames();
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryShapeALevelUsesCanBeLaidOnACurvedTop(string shape)
+    {
+        // Combs, spirals and gears, scaled to a piece's size, on the side of a log.
+        var body = BodyCases.Body("log");
+        var raw = Kerf.Tests.Level.Shapes.Cases.Make(shape);
+        var outline = raw.Translated(-(raw.Min + raw.Max) / 2f).Scaled(0.6f / MathF.Max(raw.Size.X, raw.Size.Y));
+        var cut = BodyCases.Cut;
+
+        var segment = SurfaceSheets.CutSegment(body.Top, outline, cut.SegmentLift, cut.Drape);
+        var solid = SurfaceSheets.Solid(body.Top, outline, cut.Thickness, cut.Drape);
+        var band = SurfaceSheets.Band(body.Top, outline, cut.BandWidth, cut.BandLift, cut.Drape);
+
+        var curve = Assert.Single(MeshOutline.TrianglesAndVerticesEdge(segment.Vertices, segment.Triangles, logCurves: false));
+        var dense = SheetLoop.Densified(outline, cut.Drape.BoundaryStep).Points;
+        Assert.Equal(dense.Length, curve.Count);
+        Assert.Equal(dense[0], new Vector2(curve[0].X, curve[0].Z));
+        Assert.Equal(dense[^1], new Vector2(curve[1].X, curve[1].Z));
+        SolidChecks.AssertFacesUp(segment);
+        SolidChecks.AssertFacesUp(band);
+        var volume = SolidChecks.AssertClosedSolid(solid);
+        Assert.Equal(Math.Abs(PolygonArea(dense)) * cut.Thickness, volume, volume * 1e-3);
+    }
+
     [Theory]
     [MemberData(nameof(Names))]
     public void BandsLieOnTheTopAndCoverTheirRingOnce(string name)
