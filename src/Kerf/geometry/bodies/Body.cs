@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 using Kerf.Platform.Render;
 
 namespace Kerf.Geometry.Bodies;

@@ -1,4 +1,4 @@
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 using Kerf.Platform.Render;
 
 namespace Kerf.Geometry.Bodies;

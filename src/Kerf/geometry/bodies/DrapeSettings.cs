@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
 namespace Kerf.Geometry.Bodies;
 

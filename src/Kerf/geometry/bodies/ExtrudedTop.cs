@@ -1,10 +1,10 @@
 using System.Numerics;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
 namespace Kerf.Geometry.Bodies;
 
 /// <summary>
-/// The top of an extruded body: flat at <see cref="Height"/> over the footprint (the outline moved
+/// The top of an extruded body: flat at <c>Height</c> over the footprint (the outline moved
 /// in by the top edge's reach), and beyond it the rounded or bevelled rim falling to the side.
 /// </summary>
 internal sealed class ExtrudedTop : ITopSurface

@@ -4,7 +4,7 @@ namespace Kerf.Geometry.Bodies;
 
 /// <summary>
 /// A cylinder lying along x, centred on the origin and resting on height 0: a log, a rolling pin,
-/// a can on its side. Its ends are flat, or rounded with <paramref name="endRadius"/> (equal to the
+/// a can on its side. Its ends are flat, or rounded with <c>endRadius</c> (equal to the
 /// radius for half-spheres).
 /// </summary>
 public static class LyingCylinder

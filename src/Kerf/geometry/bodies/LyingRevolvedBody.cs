@@ -1,6 +1,4 @@
 using System.Numerics;
-using Kerf.Level.Shapes;
-using Kerf.Platform.Render;
 
 namespace Kerf.Geometry.Bodies;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
 namespace Kerf.Geometry.Bodies;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
 namespace Kerf.Geometry.Bodies;
 

@@ -1,10 +1,10 @@
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
 namespace Kerf.Geometry.Bodies;
 
 /// <summary>
 /// A box standing on height 0, centred on the origin: its vertical edges rounded by
-/// <paramref name="cornerRadius"/> (seen from above) and its top edge by <paramref name="edgeRadius"/>.
+/// <c>cornerRadius</c> (seen from above) and its top edge by <c>edgeRadius</c>.
 /// </summary>
 public static class RoundedBox
 {

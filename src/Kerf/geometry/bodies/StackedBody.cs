@@ -42,9 +42,9 @@ public sealed class StackedBody
             {
                 bodies[i] = new ExtrudedBody(layers[i].Outline, layers[i].Height, layers[i].Top, layers[i].Bottom);
             }
-            catch (Kerf.Level.Shapes.InvalidShapeException e)
+            catch (Kerf.Geometry.Shapes.InvalidShapeException e)
             {
-                throw new Kerf.Level.Shapes.InvalidShapeException($"layer {i}: {e.Message}", e);
+                throw new Kerf.Geometry.Shapes.InvalidShapeException($"layer {i}: {e.Message}", e);
             }
         }
 

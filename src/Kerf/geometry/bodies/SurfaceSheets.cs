@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 using Kerf.Platform.Render;
 
 namespace Kerf.Geometry.Bodies;

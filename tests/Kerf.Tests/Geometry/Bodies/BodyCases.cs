@@ -1,6 +1,5 @@
-using System.Numerics;
 using Kerf.Geometry.Bodies;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 
 namespace Kerf.Tests.Geometry.Bodies;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerf.Geometry.Bodies;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 using Kerf.Platform.Render;
 
 namespace Kerf.Tests.Geometry.Bodies;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerf.Geometry;
 using Kerf.Geometry.Bodies;
-using Kerf.Level.Shapes;
+using Kerf.Geometry.Shapes;
 using Kerf.Platform.Render;
 
 namespace Kerf.Tests.Geometry.Bodies;
@@ -49,7 +49,7 @@ public class SurfaceCutTests
         }
     }
 
-    public static TheoryData<string> Shapes => Kerf.Tests.Level.Shapes.Cases.GeneratorNames();
+    public static TheoryData<string> Shapes => Kerf.Tests.Geometry.Shapes.Cases.GeneratorNames();
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -57,7 +57,7 @@ public class SurfaceCutTests
     {
         // Combs, spirals and gears, scaled to a piece's size, on the side of a log.
         var body = BodyCases.Body("log");
-        var raw = Kerf.Tests.Level.Shapes.Cases.Make(shape);
+        var raw = Kerf.Tests.Geometry.Shapes.Cases.Make(shape);
         var outline = raw.Translated(-(raw.Min + raw.Max) / 2f).Scaled(0.6f / MathF.Max(raw.Size.X, raw.Size.Y));
         var cut = BodyCases.Cut;
 
