@@ -104,7 +104,7 @@ public sealed class HostFoldersTests : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment.Remove(UserPaths.ProfileDirectoryVariable);
+        start.Environment.Remove(UserPaths.ProfileDirectoryVariable("kerf"));
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_root, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(_root, "state");
         start.Environment["HOME"] = Path.Combine(_root, "home");

@@ -1,5 +1,6 @@
 using System.Collections;
-using Kerf.Data;
+using Kerf.Data.Json;
+using Kerf.Data.Tables;
 
 namespace Kerf.Tests.Data;
 

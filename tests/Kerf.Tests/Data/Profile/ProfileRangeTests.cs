@@ -1,4 +1,5 @@
-using Kerf.Data;
+using Kerf.Data.Profile;
+using Kerf.Tests.Data.Profile;
 using Kerf.Level;
 using Kerf.Tests.Level.Format;
 using Kerf.Tests.Ui;

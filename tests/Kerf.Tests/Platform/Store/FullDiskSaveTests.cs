@@ -28,7 +28,7 @@ public sealed class FullDiskSaveTests : IDisposable
         var log = new Log(report, "kerf");
         log.AddSink(logFile);
         log.AddSink(capture);
-        var store = new FileSettingsStore(path, log);
+        var store = new FileSettingsStore(path, "kerf", log);
         store.SetInt("LaserGameKeyDiamond", 35);
         var sound = File.ReadAllBytes(path);
 
@@ -41,7 +41,7 @@ public sealed class FullDiskSaveTests : IDisposable
 
         Directory.Delete(store.TemporaryPath);
         store.SetInt("LaserGameKeyLevelIndex", 3);
-        var reopened = new FileSettingsStore(path, log);
+        var reopened = new FileSettingsStore(path, "kerf", log);
         Assert.Equal((60, 3), (reopened.GetInt("LaserGameKeyDiamond"), reopened.GetInt("LaserGameKeyLevelIndex")));
         Assert.Equal(sound, File.ReadAllBytes(store.BackupPath));
     }
