@@ -24,8 +24,9 @@ public static class BonusLevelLayout
         var panel = UiFactory.CreateRect(parent, "UIBonusLevel").Fill();
         var bonus = panel.SceneObject.AddComponent<UIBonusLevel>();
 
-        var (finish, card) = BuildFinish(panel.Transform);
+        var (finish, card, paid) = BuildFinish(panel.Transform);
         bonus.finish = finish;
+        bonus.paidText = paid;
         bonus.title = BuildTitle(panel.Transform);
         (bonus.diamondRoot, bonus.diamondCount) = BuildCounter(engine, panel.Transform);
         bonus.videoButton = BuildVideoButton(engine, card);
@@ -37,7 +38,7 @@ public static class BonusLevelLayout
         return bonus;
     }
 
-    private static (SceneObject Finish, Transform Card) BuildFinish(Transform parent)
+    private static (SceneObject Finish, Transform Card, Text Paid) BuildFinish(Transform parent)
     {
         var scrim = UiFactory.CreateImage(parent, "Finish", UiTheme.Scrim).Fill();
         UiWidgets.FadeIn(scrim.SceneObject);
@@ -47,11 +48,11 @@ public static class BonusLevelLayout
         UiWidgets.Ribbon(card.Transform, "BONUS REWARD", UiTheme.Gold, 720f);
 
         // Hidden behind the tripling offer while it stands; it shows once the pay-out has begun.
-        var paid = UiFactory.CreateText(card.Transform, "Paid", "Diamonds added!", UiTheme.FontBody, UiTheme.Ink).Place(Anchors.Bottom, new Vector2(0f, 190f), new Vector2(560f, 140f));
+        var paid = UiFactory.CreateText(card.Transform, "Paid", UIBonusLevel.PaidLine, UiTheme.FontBody, UiTheme.Ink).Place(Anchors.Bottom, new Vector2(0f, 170f), new Vector2(640f, 180f));
         paid.Bold = true;
         paid.Overflow = TextOverflow.Shrink;
         scrim.SceneObject.SetActive(false);
-        return (scrim.SceneObject, card.Transform);
+        return (scrim.SceneObject, card.Transform, paid);
     }
 
     private static SceneObject BuildTitle(Transform parent)

@@ -36,7 +36,7 @@ public static class ProgressChestLayout
         var chest = screen.SceneObject.AddComponent<UIProgressChest>();
         var card = UiWidgets.Card(screen.Transform, "Card", CardSize);
         UiWidgets.PopIn(card.Transform.Parent!.SceneObject);
-        UiWidgets.Ribbon(card.Transform, "CHEST FULL!", UiTheme.Win, 720f);
+        chest.title = UiWidgets.Ribbon(card.Transform, UIProgressChest.FullTitle, UiTheme.Win, 720f);
 
         BuildClosed(engine, card.Transform, chest);
         BuildOpened(engine, card.Transform, chest);
