@@ -294,6 +294,29 @@ public sealed partial class UIMainMenu : Component
             UIScreens.ShowBonusLevel(this);
         }
 
+        ShowLevelNumbers();
+        OpenReadyTips();
+        ShowOwedPrizeMachine();
+    }
+
+    /// <summary>
+    /// A level scene is drawn once before its components start (it is loaded at the end of a
+    /// frame), so the layout calls this when it is wired: that first picture already shows the
+    /// player's level numbers and the right badge, not the layout's placeholders.
+    /// </summary>
+    public void PrepareFirstFrame()
+    {
+        ShowLevelNumbers();
+        RefreshDecorate();
+        if (IsBonusLevel)
+        {
+            decorateButton?.SetActive(false);
+            sliderLevel?.Transform.Parent?.SceneObject.SetActive(false);
+        }
+    }
+
+    private void ShowLevelNumbers()
+    {
         var shown = Data?.ShowLevelIndex ?? 1;
         if (textLevel != null)
         {
@@ -309,9 +332,6 @@ public sealed partial class UIMainMenu : Component
         {
             sliderLevel.Value = 0f;
         }
-
-        OpenReadyTips();
-        ShowOwedPrizeMachine();
     }
 
     // The level this one follows was won, but the player left its win card before its prize

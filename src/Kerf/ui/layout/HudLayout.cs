@@ -61,6 +61,7 @@ public static class HudLayout
         var blocker = UiFactory.CreateImage(root, "LockScreen", Color.Clear).Fill();
         blocker.SceneObject.SetActive(false);
         menu.lockScreen = blocker.SceneObject;
+        menu.PrepareFirstFrame();
         return menu;
     }
 
