@@ -74,6 +74,9 @@ public sealed partial class UIMainMenu : Component
     public string[] stageStr = { "GOOD!", "NICE!", "GREAT!", "COOL!", "PERFECT!", "SUPER!", "EXCELLENT!" };
     public Button? buttonNext;
 
+    /// <summary>The win card's line for a replay: progress and rewards stay as they were.</summary>
+    public SceneObject? replayNote;
+
     /// <summary>Chest progress shown so far (percent).</summary>
     public int before;
 
@@ -99,6 +102,8 @@ public sealed partial class UIMainMenu : Component
     private static DataManager? Data => DataManager.Instance;
 
     private static bool IsBonusLevel => Data?.CurrentLevelIsBonus() ?? false;
+
+    private static bool IsReplay => PlayManager.Instance?.IsReplay ?? false;
 
     public void OpenReadyTips()
     {
@@ -247,7 +252,7 @@ public sealed partial class UIMainMenu : Component
     /// <summary>After a win the new level index decides: the prize machine every twelfth level, else the next level.</summary>
     public void OnClickNext()
     {
-        if (Data?.ShowPrizeMachine() ?? false)
+        if (!IsReplay && (Data?.ShowPrizeMachine() ?? false))
         {
             OnClickOpenPrizeMachine();
         }
@@ -338,7 +343,8 @@ public sealed partial class UIMainMenu : Component
     // machine: it comes now, over the level, with all its keys.
     private void ShowOwedPrizeMachine()
     {
-        if (PlayManager.Instance is not { prizeMachinePending: true } play)
+        // A replay owes nothing and pays nothing: the machine waits for the player's own level.
+        if (PlayManager.Instance is not { prizeMachinePending: true, IsReplay: false } play)
         {
             return;
         }
