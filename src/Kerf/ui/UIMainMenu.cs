@@ -166,6 +166,10 @@ public sealed partial class UIMainMenu : Component
         }
 
         stageFinish.SetActive(true);
+
+        // Shown for the first time the word has never been laid out; its animations remember
+        // where it stands when they first play, so it is put in its place before they do.
+        UiSystem.For(Engine).UpdateLayout();
         Engine.Audio.Play(SoundNames.Chime);
         if (stageText != null && stageStr.Length > 0)
         {
