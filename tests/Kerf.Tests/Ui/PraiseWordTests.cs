@@ -1,3 +1,6 @@
+using Kerf.Level;
+using Kerf.Platform.Core;
+
 namespace Kerf.Tests.Ui;
 
 [Collection("Game")]
@@ -6,7 +9,10 @@ public class PraiseWordTests
     [Fact]
     public void The_praise_word_pops_high_above_the_model_every_time_not_in_the_middle_of_it()
     {
-        using var stage = new HudStage().LoadCurrentLevel();
+        // Loaded from inside a frame, as the game loads its levels.
+        using var stage = new HudStage();
+        stage.Services.AddComponent<LoadsTheLevelInItsFirstUpdate>();
+        stage.Step(2);
         var menu = stage.Menu;
         for (var praise = 0; praise < 2; praise++)
         {
@@ -15,10 +21,24 @@ public class PraiseWordTests
             {
                 stage.StepSeconds(0.15f);
                 var fromTop = 1f - (stage.ScreenPointOf(menu.stageText!).Y / stage.Engine.Screen.Height);
-                Assert.InRange(fromTop, 0.12f, 0.26f);
+                Assert.InRange(fromTop, 0.14f, 0.26f);
             }
 
             stage.StepSeconds(1f);
+        }
+    }
+
+    private sealed class LoadsTheLevelInItsFirstUpdate : Component
+    {
+        private bool _done;
+
+        protected internal override void Update()
+        {
+            if (!_done)
+            {
+                _done = true;
+                PlayManager.Instance!.CheckToNext();
+            }
         }
     }
 }
