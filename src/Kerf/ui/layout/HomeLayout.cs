@@ -48,7 +48,7 @@ public static class HomeLayout
         var settings = HomeSettingsLayout.Build(engine, root);
         var gear = GearButton(engine, root);
         gear.OnClick.Bind(settings, static s => s.Open());
-        settings.panel!.Transform.SetAsLastSibling();
+        settings.Transform.SetAsLastSibling();
 
         choice.Refresh();
         return home;
