@@ -326,7 +326,8 @@ public sealed partial class UIMainMenu : Component
 
     private void ShowLevelNumbers()
     {
-        var shown = Data?.ShowLevelIndex ?? 1;
+        // A replay shows the level being played again, not the player's own.
+        var shown = IsReplay && PlayManager.Instance?.levelData is { } replayed ? replayed.id : Data?.ShowLevelIndex ?? 1;
         if (textLevel != null)
         {
             textLevel.Value = shown.ToString(CultureInfo.InvariantCulture);

@@ -65,6 +65,7 @@ public class HomeScreenTests
         Assert.Equal(HudStage.LevelName(replayed), stage.Engine.Scenes.ActiveSceneName);
         Assert.True(stage.Play.IsReplay);
         var menu = stage.Menu;
+        Assert.Equal(replayed.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.textLevel!.Value);
         Assert.False(menu.uiBonusLevel!.SceneObject.ActiveSelf);
         Assert.True(menu.uiMain!.ActiveSelf);
         Assert.True(menu.sliderLevel!.Transform.Parent!.SceneObject.ActiveSelf);
