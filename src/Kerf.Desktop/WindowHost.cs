@@ -244,12 +244,6 @@ public sealed class WindowHost : IDisposable
 
     private void HandleHostKeys(Engine engine, HostKeys keys)
     {
-        if (keys.ToggleMute)
-        {
-            var muted = engine.Audio.ToggleMute();
-            _log.Info(muted ? "kerf: sound off" : "kerf: sound on");
-        }
-
         if (keys.ToggleFullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

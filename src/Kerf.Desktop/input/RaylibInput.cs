@@ -18,7 +18,7 @@ public sealed class RaylibInput
     public HostKeys Poll(Engine engine)
     {
         var input = engine.Input;
-        bool mute = false, fullscreen = false, screenshot = false;
+        bool fullscreen = false, screenshot = false;
 
         // Releases first, so a key let go and pressed again within one frame reads as up then down.
         for (var i = _held.Count - 1; i >= 0; i--)
@@ -37,7 +37,6 @@ public sealed class RaylibInput
                 continue;
             }
 
-            mute |= key == Key.M;
             fullscreen |= key == Key.F11;
             screenshot |= key == Key.F12;
             input.QueueKeyDown(key);
@@ -57,6 +56,6 @@ public sealed class RaylibInput
 
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         _pointer.Feed(input, mouseDown, Raylib.GetMousePosition(), Raylib.IsKeyDown(KeyboardKey.Space), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new HostKeys(mute, fullscreen, screenshot);
+        return new HostKeys(fullscreen, screenshot);
     }
 }

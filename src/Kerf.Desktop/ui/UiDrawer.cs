@@ -24,11 +24,15 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
     private readonly UiMesh _fill = new();
     private readonly UiMesh _outline = new();
     private readonly Stack<Rect> _clips = new();
+    private readonly TextLayer _layer = new();
     private readonly Log _log;
     private UiFonts? _fonts;
     private RaylibTextMeasurer? _measurer;
     private float _scale = 1f;
     private Vector2 _half;
+
+    // The window corner of the text layer being drawn into; zero when drawing on the window.
+    private Vector2 _origin;
 
     public UiDrawer(Log log)
     {
@@ -85,7 +89,11 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => _fonts?.Dispose();
+    public void Dispose()
+    {
+        _layer.Dispose();
+        _fonts?.Dispose();
+    }
 
     private RaylibTextMeasurer EnsureFonts()
     {
@@ -256,31 +264,125 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
         var m = text.RectTransform.CanvasMatrix;
         var pixelsPerUnit = _scale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         var font = _fonts.Get(text.Bold, (int)MathF.Round(fontSize * pixelsPerUnit));
-        if (text.Effect != TextEffect.None)
+        if (text.Effect == TextEffect.None)
         {
-            var effect = text.EffectColor * text.TransitionTint;
-            effect = effect with { A = effect.A * CanvasGroup.InheritedAlpha(text.Transform) * text.Color.A };
-            var d = text.EffectDistance;
-            if (text.Effect == TextEffect.Shadow)
+            DrawLines(text, lines, font, fontSize, m, Vector2.Zero, color);
+            return;
+        }
+
+        // The outline's eight copies overlap; drawn each at a faded alpha they stack into dark
+        // smears. A fading (or see-through) outlined text is drawn whole into a layer first.
+        var effect = text.EffectColor * text.TransitionTint;
+        var fade = color.A;
+        var stacks = text.Effect == TextEffect.Outline && effect.A < 0.995f;
+        if ((fade < 0.995f || stacks) && BeginLayer(text, lines, fontSize, m, out var box))
+        {
+            DrawEffect(text, lines, font, fontSize, m, effect);
+            DrawLines(text, lines, font, fontSize, m, Vector2.Zero, color with { A = 1f });
+            EndLayer(box, fade);
+            return;
+        }
+
+        DrawEffect(text, lines, font, fontSize, m, effect with { A = effect.A * fade });
+        DrawLines(text, lines, font, fontSize, m, Vector2.Zero, color);
+    }
+
+    private void DrawEffect(Text text, IReadOnlyList<TextLine> lines, Font font, float fontSize, in Matrix4x4 m, Color effect)
+    {
+        var d = text.EffectDistance;
+        if (text.Effect == TextEffect.Shadow)
+        {
+            DrawLines(text, lines, font, fontSize, m, d, effect);
+            return;
+        }
+
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            for (var dy = -1; dy <= 1; dy++)
             {
-                DrawLines(text, lines, font, fontSize, m, d, effect);
-            }
-            else
-            {
-                for (var dx = -1; dx <= 1; dx++)
+                if (dx != 0 || dy != 0)
                 {
-                    for (var dy = -1; dy <= 1; dy++)
-                    {
-                        if (dx != 0 || dy != 0)
-                        {
-                            DrawLines(text, lines, font, fontSize, m, new Vector2(dx * d.X, dy * MathF.Abs(d.Y)), effect);
-                        }
-                    }
+                    DrawLines(text, lines, font, fontSize, m, new Vector2(dx * d.X, dy * MathF.Abs(d.Y)), effect);
                 }
             }
         }
+    }
 
-        DrawLines(text, lines, font, fontSize, m, Vector2.Zero, color);
+    // The window rectangle the text and its effect can touch, rounded out to whole pixels and
+    // kept on the window; false when nothing of it is on screen.
+    private bool BeginLayer(Text text, IReadOnlyList<TextLine> lines, float fontSize, in Matrix4x4 m, out (int X, int Y, int W, int H) box)
+    {
+        box = default;
+        if (lines.Count == 0)
+        {
+            return false;
+        }
+
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            x0 = MathF.Min(x0, line.X);
+            x1 = MathF.Max(x1, line.X + line.Width);
+            y1 = MathF.Max(y1, line.Top);
+            y0 = MathF.Min(y0, line.Top - fontSize * Text.LinePitch);
+        }
+
+        var grow = MathF.Max(MathF.Abs(text.EffectDistance.X), MathF.Abs(text.EffectDistance.Y)) + fontSize * 0.25f;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = ToWindow(m, new Vector2(x0 - grow, y0 - grow));
+        corners[1] = ToWindow(m, new Vector2(x1 + grow, y0 - grow));
+        corners[2] = ToWindow(m, new Vector2(x0 - grow, y1 + grow));
+        corners[3] = ToWindow(m, new Vector2(x1 + grow, y1 + grow));
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        var left = Math.Max(0, (int)MathF.Floor(min.X));
+        var top = Math.Max(0, (int)MathF.Floor(min.Y));
+        var right = Math.Min((int)(_half.X * 2f), (int)MathF.Ceiling(max.X));
+        var bottom = Math.Min((int)(_half.Y * 2f), (int)MathF.Ceiling(max.Y));
+        if (right <= left || bottom <= top)
+        {
+            return false;
+        }
+
+        box = (left, top, right - left, bottom - top);
+        if (_clips.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndScissorMode();
+        }
+
+        _layer.Begin(box.W, box.H);
+        _origin = new Vector2(left, top);
+        return true;
+    }
+
+    private void EndLayer((int X, int Y, int W, int H) box, float fade)
+    {
+        _layer.End();
+        _origin = Vector2.Zero;
+        if (_clips.Count > 0)
+        {
+            ApplyScissor();
+        }
+
+        var k = (byte)Math.Clamp((int)MathF.Round(fade * 255f), 0, 255);
+        var u1 = box.W / (float)_layer.Width;
+        var v1 = 1f - (box.H / (float)_layer.Height);
+        Rlgl.CheckRenderBatchLimit(4);
+        BeginBatch(DrawMode.Quads, _layer.TextureId);
+        Rlgl.Color4ub(k, k, k, k);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(box.X, box.Y);
+        Rlgl.TexCoord2f(0f, v1);
+        Rlgl.Vertex2f(box.X, box.Y + box.H);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(box.X + box.W, box.Y + box.H);
+        Rlgl.TexCoord2f(u1, 1f);
+        Rlgl.Vertex2f(box.X + box.W, box.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        TextLayer.Restore();
     }
 
     private unsafe void DrawLines(Text text, IReadOnlyList<TextLine> lines, Font font, float fontSize, in Matrix4x4 m, Vector2 offset, Color color)
@@ -350,7 +452,7 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
     {
         var cx = local.X * m.M11 + local.Y * m.M21 + m.M41;
         var cy = local.X * m.M12 + local.Y * m.M22 + m.M42;
-        return new Vector2(cx * _scale + _half.X, _half.Y - cy * _scale);
+        return new Vector2(cx * _scale + _half.X - _origin.X, _half.Y - cy * _scale - _origin.Y);
     }
 
     private static (byte R, byte G, byte B, byte A) Bytes(Color c) => (c.R8, c.G8, c.B8, c.A8);

@@ -5,7 +5,10 @@ using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Tween;
 using Kerf.Services;
+using Kerf.Platform.Render;
+using Kerf.Platform.Ui;
 using Kerf.Ui;
+using Kerf.Ui.Layout;
 
 namespace Kerf.Level;
 
@@ -74,14 +77,17 @@ public sealed partial class GameController
         StartRoutine(WaitTimeFail());
     }
 
-    // The laser moves out of the way, then the finish object turns, then the win screen opens.
+    // The laser lifts out of the picture while the camera frames the model above where the win
+    // card will stand, then the finish object turns, then the win screen opens.
     private IEnumerator WaitTimeWin()
     {
         UIMainMenu.Instance?.OnClosePressButton();
         yield return Wait.Seconds(0.5f);
+        var view = FrameForResult(win: true, FramingSeconds);
         if (player != null)
         {
-            player.TweenMove(WinPlace with { Y = player.Position.Y }, 0.5f);
+            var away = view is { } v ? ResultFraming.AboveTheView(v.Position, v.Rotation, v.FieldOfView, player.Position) : WinPlace with { Y = player.Position.Y };
+            player.TweenMove(away, 0.5f).SetEase(Ease.InCubic);
         }
 
         yield return Wait.Seconds(0.5f);
@@ -90,9 +96,31 @@ public sealed partial class GameController
         UIMainMenu.Instance?.OnWin();
     }
 
+    // The card comes up low and the camera draws back a little, so the obstacle that was hit
+    // stays in sight above it.
     private IEnumerator WaitTimeFail()
     {
         yield return Wait.Seconds(1f);
+        FrameForResult(win: false, 0.6f);
         UIMainMenu.Instance?.OnFial();
+    }
+
+    private const float FramingSeconds = 0.9f;
+
+    /// <summary>Starts moving the level's camera so the model fits above the result card; gives the camera's end placement.</summary>
+    private (Vector3 Position, Quaternion Rotation, float FieldOfView)? FrameForResult(bool win, float seconds)
+    {
+        var camera = Camera.Main;
+        var canvas = UIMainMenu.Instance?.GetComponent<Canvas>();
+        if (camera == null || finishObj == null || canvas == null)
+        {
+            return null;
+        }
+
+        var (top, bottom) = ResultScreensLayout.FreeBand(canvas.Size.Y, win);
+        var t = camera.Transform;
+        var target = ResultFraming.Frame(t.Position, t.Rotation, camera.FieldOfView, camera.Aspect, ResultFraming.SweptPoints(finishObj), top, bottom);
+        t.TweenMove(target, seconds).SetEase(Ease.InOutCubic);
+        return (target, t.Rotation, camera.FieldOfView);
     }
 }

@@ -32,7 +32,16 @@ public sealed class PlayManager : Component
     /// </summary>
     public bool prizeMachinePending;
 
+    // A level chosen on the home screen is being played again; see ReplayLevel.
+    private bool _replaying;
+
     public static PlayManager? Instance => _instance;
+
+    /// <summary>
+    /// The level on screen is a replay: the win moves no counter and pays nothing, and the
+    /// level is ordinary whatever the counter says (bonus looks and pickups follow the counter).
+    /// </summary>
+    public bool IsReplay => _replaying;
 
     /// <summary>
     /// Loads a level scene: with <paramref name="readNew"/> the one for the player's current level,
@@ -45,6 +54,8 @@ public sealed class PlayManager : Component
         SDKIronSourceManager.Instance?.OnCheckAdsInterstitial();
         if (readNew)
         {
+            // Going on from the player's own level ends a replay.
+            _replaying = false;
             levelData = ChooseLevel();
         }
 
@@ -60,7 +71,41 @@ public sealed class PlayManager : Component
 
     public void SkipToNext() => LoadLevel(true);
 
-    public void OnBackToMenu() => Engine.Scenes.Load(MenuScene);
+    public void OnBackToMenu()
+    {
+        _replaying = false;
+        Engine.Scenes.Load(MenuScene);
+    }
+
+    /// <summary>
+    /// Plays the level record <paramref name="id"/> again, chosen on the home screen, leaving the
+    /// player's progress as it is: <see cref="IsReplay"/> holds until the player goes on from
+    /// their own level or back to the menu; a restart replays the same record. No interstitial
+    /// check: the player has just asked for this level, and the check counts level loads.
+    /// </summary>
+    public void ReplayLevel(int id)
+    {
+        var data = DataManager.Instance;
+        var record = data?.levelConfigDataList.GetDataById(id);
+        if (record == null)
+        {
+            return;
+        }
+
+        _replaying = true;
+        levelData = record;
+        Engine.Scenes.Load(record.level);
+    }
+
+    /// <summary>The highest level record the player has reached (won, or playing now): their ordinary level's number.</summary>
+    public static int ReachedLevelId(DataManager data) => data.LevelIndex - data.BonusLevelCount();
+
+    /// <summary>The level record PLAY goes on with, or 0 when PLAY draws one (a bonus level, or past the end of the table).</summary>
+    public static int CurrentLevelId(DataManager data)
+    {
+        var id = ReachedLevelId(data);
+        return data.CounterIsOnBonusLevel() || id > data.levelConfigDataList.dataList.Count ? 0 : id;
+    }
 
     public void CheckBannerAd()
     {

@@ -5,7 +5,7 @@ namespace Kerf.Services;
 /// <summary>
 /// Starts the attribution service when its scene starts, receives the attribution callbacks (the
 /// service calls them by name on the scene object "AfManager", so the object must carry that name)
-/// and turns the back key into "go to the background". The application never quits from here.
+/// and turns the back key into "go to the background" when no open panel takes it (<see cref="BackKey"/>). The application never quits from here.
 /// </summary>
 public sealed class AfManager : Component
 {
@@ -59,7 +59,8 @@ public sealed class AfManager : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape))
+        // An open panel takes the back key first (it closes); only then does the game leave.
+        if (Engine.Input.GetKeyDown(Key.Escape) && !BackKey.Handle())
         {
             Engine.App.SendToBackground();
         }

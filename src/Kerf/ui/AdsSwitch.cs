@@ -1,7 +1,7 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Services;
 using Kerf.Platform.Ui;
-using Kerf.Ui.Widgets;
+using Kerf.Ui.Layout;
 
 namespace Kerf.Ui;
 
@@ -13,6 +13,7 @@ public sealed class AdsSwitch : Component
 {
     public Text? label;
     public Image? face;
+    public Image? lip;
 
     public void Toggle()
     {
@@ -24,6 +25,8 @@ public sealed class AdsSwitch : Component
         Refresh();
     }
 
+    protected override void Start() => Refresh();
+
     // The simulator may be installed or switched by settings after this screen was built.
     protected override void Update() => Refresh();
 
@@ -31,22 +34,6 @@ public sealed class AdsSwitch : Component
     {
         var simulator = Engine.Services.Ads as HouseAdSimulator;
         var on = simulator is { Enabled: true };
-        if (label != null)
-        {
-            label.Value = simulator == null ? "NO ADS" : on ? "ADS ON" : "ADS OFF";
-        }
-
-        if (face != null)
-        {
-            var color = on ? Layout.UiTheme.Gem : Layout.UiTheme.Quiet;
-            if (GetComponent<ButtonHelper>() is { } helper)
-            {
-                helper.SetBaseColor(face, color);
-            }
-            else
-            {
-                face.Color = color;
-            }
-        }
+        UiWidgets.SwitchLook(this, label, face, lip, simulator == null ? "NO ADS" : on ? "ADS ON" : "ADS OFF", on);
     }
 }

@@ -1,6 +1,6 @@
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
-using Kerf.Ui.Widgets;
+using Kerf.Ui.Layout;
 
 namespace Kerf.Ui;
 
@@ -9,6 +9,7 @@ public sealed class SoundSwitch : Component
 {
     public Text? label;
     public Image? face;
+    public Image? lip;
 
     public void Toggle()
     {
@@ -16,27 +17,14 @@ public sealed class SoundSwitch : Component
         Refresh();
     }
 
+    // The M key can change the sound while the switch is on screen.
+    protected override void Update() => Refresh();
+
     protected override void Start() => Refresh();
 
     private void Refresh()
     {
         var muted = Engine.Audio.Muted;
-        if (label != null)
-        {
-            label.Value = muted ? "SOUND OFF" : "SOUND ON";
-        }
-
-        if (face != null)
-        {
-            var color = muted ? Layout.UiTheme.Quiet : Layout.UiTheme.Gem;
-            if (GetComponent<ButtonHelper>() is { } helper)
-            {
-                helper.SetBaseColor(face, color);
-            }
-            else
-            {
-                face.Color = color;
-            }
-        }
+        UiWidgets.SwitchLook(this, label, face, lip, muted ? "SOUND OFF" : "SOUND ON", !muted);
     }
 }

@@ -49,6 +49,14 @@ public sealed class UIBonusLevel : Component
     /// <summary>Takes the reward without tripling.</summary>
     public Button? noButton;
 
+    /// <summary>
+    /// Tells what the pay-out added. The counter empties while the diamonds fly away, so once
+    /// it reads 0 this line is where the player still sees how much was won.
+    /// </summary>
+    public Text? paidText;
+
+    public const string PaidLine = "Diamonds added!";
+
     private int _diamond;
     private readonly int _limit = 2;
     private int _limitIndex;
@@ -81,6 +89,11 @@ public sealed class UIBonusLevel : Component
         title?.SetActive(true);
         diamondRoot?.SetActive(true);
         WriteCount(0);
+        if (paidText != null)
+        {
+            paidText.Value = PaidLine;
+        }
+
         _diamond = 0;
         _limitIndex = 0;
         _diamondAnimation = false;
@@ -184,6 +197,11 @@ public sealed class UIBonusLevel : Component
             data.AddDiamond(_diamond);
         }
 
+        if (paidText != null)
+        {
+            paidText.Value = PaidText(_diamond);
+        }
+
         UIScreens.CheckCurrencyFly(diamondRoot, _diamond);
         yield return Wait.Seconds(NextLevelDelay);
         PlayManager.Instance?.CheckToNext();
@@ -237,6 +255,9 @@ public sealed class UIBonusLevel : Component
         videoButton?.SceneObject.SetActive(false);
         noButton?.SceneObject.SetActive(false);
     }
+
+    /// <summary>The pay-out line for an amount: "+9" above "Diamonds added!".</summary>
+    public static string PaidText(int amount) => "+" + amount.ToString(CultureInfo.InvariantCulture) + "\n" + PaidLine;
 
     private void WriteCount(int value)
     {

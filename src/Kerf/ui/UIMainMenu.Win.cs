@@ -25,6 +25,12 @@ public sealed partial class UIMainMenu
 
         Engine.Audio.Play(SoundNames.WinFlourish);
 
+        if (IsReplay)
+        {
+            ShowReplayWin();
+            return;
+        }
+
         if (data.CurrentLevelIsBonus())
         {
             UIScreens.BonusLevelWin(this);
@@ -136,6 +142,18 @@ public sealed partial class UIMainMenu
             data.CurrentChestProgress = 0;
             OnClickOpenProgressChest();
         }
+    }
+
+    // A replay is won for the joy of it: the card comes up with its controls at once, no chest
+    // bar, no counter move, nothing owed; Next goes on from the player's own level.
+    private void ShowReplayWin()
+    {
+        readyToPlay?.SetActive(false);
+        decorateButton?.SetActive(false);
+        uiWin?.SetActive(true);
+        chestProgressRoot?.SetActive(false);
+        replayNote?.SetActive(true);
+        uiWinButton?.SetActive(true);
     }
 
     private void ShowChestText()

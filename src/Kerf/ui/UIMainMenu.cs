@@ -74,6 +74,9 @@ public sealed partial class UIMainMenu : Component
     public string[] stageStr = { "GOOD!", "NICE!", "GREAT!", "COOL!", "PERFECT!", "SUPER!", "EXCELLENT!" };
     public Button? buttonNext;
 
+    /// <summary>The win card's line for a replay: progress and rewards stay as they were.</summary>
+    public SceneObject? replayNote;
+
     /// <summary>Chest progress shown so far (percent).</summary>
     public int before;
 
@@ -99,6 +102,8 @@ public sealed partial class UIMainMenu : Component
     private static DataManager? Data => DataManager.Instance;
 
     private static bool IsBonusLevel => Data?.CurrentLevelIsBonus() ?? false;
+
+    private static bool IsReplay => PlayManager.Instance?.IsReplay ?? false;
 
     public void OpenReadyTips()
     {
@@ -161,6 +166,10 @@ public sealed partial class UIMainMenu : Component
         }
 
         stageFinish.SetActive(true);
+
+        // Shown for the first time the word has never been laid out; its animations remember
+        // where it stands when they first play, so it is put in its place before they do.
+        Engine.Ui.UpdateLayout();
         Engine.Audio.Play(SoundNames.Chime);
         if (stageText != null && stageStr.Length > 0)
         {
@@ -247,7 +256,7 @@ public sealed partial class UIMainMenu : Component
     /// <summary>After a win the new level index decides: the prize machine every twelfth level, else the next level.</summary>
     public void OnClickNext()
     {
-        if (Data?.ShowPrizeMachine() ?? false)
+        if (!IsReplay && (Data?.ShowPrizeMachine() ?? false))
         {
             OnClickOpenPrizeMachine();
         }
@@ -294,7 +303,31 @@ public sealed partial class UIMainMenu : Component
             UIScreens.ShowBonusLevel(this);
         }
 
-        var shown = Data?.ShowLevelIndex ?? 1;
+        ShowLevelNumbers();
+        OpenReadyTips();
+        ShowOwedPrizeMachine();
+    }
+
+    /// <summary>
+    /// A level scene is drawn once before its components start (it is loaded at the end of a
+    /// frame), so the layout calls this when it is wired: that first picture already shows the
+    /// player's level numbers and the right badge, not the layout's placeholders.
+    /// </summary>
+    public void PrepareFirstFrame()
+    {
+        ShowLevelNumbers();
+        RefreshDecorate();
+        if (IsBonusLevel)
+        {
+            decorateButton?.SetActive(false);
+            sliderLevel?.Transform.Parent?.SceneObject.SetActive(false);
+        }
+    }
+
+    private void ShowLevelNumbers()
+    {
+        // A replay shows the level being played again, not the player's own.
+        var shown = IsReplay && PlayManager.Instance?.levelData is { } replayed ? replayed.id : Data?.ShowLevelIndex ?? 1;
         if (textLevel != null)
         {
             textLevel.Value = shown.ToString(CultureInfo.InvariantCulture);
@@ -309,16 +342,14 @@ public sealed partial class UIMainMenu : Component
         {
             sliderLevel.Value = 0f;
         }
-
-        OpenReadyTips();
-        ShowOwedPrizeMachine();
     }
 
     // The level this one follows was won, but the player left its win card before its prize
     // machine: it comes now, over the level, with all its keys.
     private void ShowOwedPrizeMachine()
     {
-        if (PlayManager.Instance is not { prizeMachinePending: true } play)
+        // A replay owes nothing and pays nothing: the machine waits for the player's own level.
+        if (PlayManager.Instance is not { prizeMachinePending: true, IsReplay: false } play)
         {
             return;
         }

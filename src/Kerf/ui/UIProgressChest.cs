@@ -27,6 +27,12 @@ public sealed class UIProgressChest : Component
     /// <summary>Seconds a diamond chest stays open before it closes by itself.</summary>
     public const float RewardCloseDelay = 3f;
 
+    public const string FullTitle = "CHEST FULL!";
+    public const string OpenedTitle = "CHEST OPENED!";
+
+    /// <summary>The card's title: it asks for the video while the chest is shut and tells the chest is open once it is.</summary>
+    public Text? title;
+
     /// <summary>The rewarded-video offer that opens the chest.</summary>
     public Button? videoButton;
 
@@ -71,6 +77,7 @@ public sealed class UIProgressChest : Component
         _waitTime = null;
         chestRoot?.SetActive(false);
         finishRoot?.SetActive(true);
+        SetTitle(OpenedTitle);
         Engine.Audio.Play(SoundNames.Chime);
 
         var data = DataManager.Instance;
@@ -133,6 +140,7 @@ public sealed class UIProgressChest : Component
 
         _materialData = data?.GetCanRewardMaterialInProgressChest();
         _had = false;
+        SetTitle(FullTitle);
         chestRoot?.SetActive(true);
         finishRoot?.SetActive(false);
         closeRoot?.SetActive(false);
@@ -149,6 +157,14 @@ public sealed class UIProgressChest : Component
         {
             _subscribed.RewardedVideoClosed -= OrvellIronSourceRewardVideoOnAdRewarded;
             _subscribed = null;
+        }
+    }
+
+    private void SetTitle(string value)
+    {
+        if (title != null)
+        {
+            title.Value = value;
         }
     }
 

@@ -114,8 +114,8 @@ public class LevelSceneTests
         Assert.Equal("finish", builder.finish!.Name);
         Assert.NotNull(builder.finishAnimator!.FindState(GameController.FinishState));
         Assert.NotNull(builder.finishEffect);
-        // The profile with the level flow and ads, the attribution start-up, the reward effects, the preview stage.
-        Assert.Equal(4, builder.instantiates.Length);
+        // The profile with the level flow and ads, the attribution start-up, the reward effects, the preview stage, the sound toast.
+        Assert.Equal(5, builder.instantiates.Length);
 
         var controller = GameController.Instance!;
         Assert.Equal(pieces, controller.triggers.Count);

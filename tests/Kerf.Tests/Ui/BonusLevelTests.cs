@@ -39,6 +39,10 @@ public class BonusLevelTests
         stage.StepSeconds(0.6f);
         Assert.Equal(StartBalance + paid, stage.Data.Diamond);
         Assert.Equal(paid > 0 ? 1 : 0, stage.Flights.Count);
+
+        // The counter has emptied into the bar; the line beside it still says what was won.
+        Assert.Equal("0", bonus.diamondCount.Value);
+        Assert.Equal($"+{paid}\nDiamonds added!", bonus.paidText!.Value);
     }
 
     [Fact]

@@ -160,6 +160,30 @@ public class ProgressChestTests
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_title_says_full_while_shut_opened_once_opened_and_full_again_on_the_next_chest(int declinedBefore, bool material)
+    {
+        var (stage, ads) = NewStage();
+        using var _stage = stage;
+        for (var i = 0; i < declinedBefore; i++)
+        {
+            Show(stage).OnClickCloseBuuton();
+        }
+
+        var chest = Show(stage);
+        Assert.Equal(material, chest.MaterialData != null);
+        Assert.Equal("CHEST FULL!", chest.title!.Value);
+
+        RewardVideo(stage, ads);
+        Assert.Equal("CHEST OPENED!", chest.title.Value);
+
+        chest.OnClickCloseBuuton();
+        stage.Step();
+        Assert.Equal("CHEST FULL!", Show(stage).title!.Value);
+    }
+
     [Fact]
     public void A_diamond_chest_pays_fifty_with_the_top_bar_and_closes_itself_three_seconds_later()
     {

@@ -8,8 +8,14 @@ namespace Kerf.Data.Profile;
 // so a negative counter has remainder 0 only on a multiple of the interval.
 public sealed partial class DataManager
 {
-    /// <summary>The counter values 7, 14, 21 and so on are bonus levels.</summary>
-    public bool CurrentLevelIsBonus() => LevelIndex % bonusLevelInterval == 0;
+    /// <summary>
+    /// The counter values 7, 14, 21 and so on are bonus levels. A level replayed from the home
+    /// screen is an ordinary level whatever the counter says.
+    /// </summary>
+    public bool CurrentLevelIsBonus() => CounterIsOnBonusLevel() && !(Kerf.Level.PlayManager.Instance?.IsReplay ?? false);
+
+    /// <summary>The player's own next level is a bonus level.</summary>
+    public bool CounterIsOnBonusLevel() => LevelIndex % bonusLevelInterval == 0;
 
     /// <summary>Bonus levels up to and including the current counter value.</summary>
     public int BonusLevelCount() => LevelIndex / bonusLevelInterval;

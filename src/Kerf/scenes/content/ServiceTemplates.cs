@@ -5,6 +5,7 @@ using Kerf.Platform.Core;
 using Kerf.Play;
 using Kerf.Services;
 using Kerf.Ui.Effects;
+using Kerf.Ui.Layout;
 
 namespace Kerf.Scenes.Content;
 
@@ -21,8 +22,8 @@ public static class ServiceTemplates
 
     /// <summary>
     /// Every template, in the order they are copied in; made once per engine. Besides the two
-    /// above: the reward effects (their own canvas) and the customization preview's stage, both
-    /// of which keep themselves alive across scene loads.
+    /// above: the reward effects (their own canvas), the customization preview's stage and the
+    /// sound toast (the M key's answer on screen), each of which keeps itself alive across scene loads.
     /// </summary>
     public static SceneObject[] Get(Engine engine)
     {
@@ -32,7 +33,7 @@ public static class ServiceTemplates
             return templates;
         }
 
-        templates = new[] { BuildServices(assets), BuildAttribution(), EffectController.CreateTemplate(engine), PreviewStage.CreateTemplate(assets) };
+        templates = new[] { BuildServices(assets), BuildAttribution(), EffectController.CreateTemplate(engine), PreviewStage.CreateTemplate(assets), SoundToastLayout.BuildTemplate(engine) };
         assets.Register(ServicesName, templates);
         return templates;
     }

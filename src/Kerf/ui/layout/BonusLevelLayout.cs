@@ -23,12 +23,13 @@ public static class BonusLevelLayout
         var panel = UiFactory.CreateRect(parent, "UIBonusLevel").Fill();
         var bonus = panel.SceneObject.AddComponent<UIBonusLevel>();
 
-        var (finish, card) = BuildFinish(panel.Transform);
+        var (finish, card, paid) = BuildFinish(panel.Transform);
         bonus.finish = finish;
+        bonus.paidText = paid;
         bonus.title = BuildTitle(panel.Transform);
         (bonus.diamondRoot, bonus.diamondCount) = BuildCounter(engine, panel.Transform);
         bonus.videoButton = BuildVideoButton(engine, card);
-        bonus.noButton = UiWidgets.Click(UiWidgets.LinkButton(card, "ButtonNo", "NO, THANKS", UiTheme.Muted, new Vector2(420f, 100f)))
+        bonus.noButton = UiWidgets.Click(UiWidgets.LinkButton(card, "ButtonNo", "NO, THANKS", UiTheme.Link, new Vector2(420f, 100f)))
             .Place(Anchors.Bottom, new Vector2(0f, 40f), new Vector2(420f, 100f));
         bonus.noButton.OnClick.Bind(bonus, static b => b.OnClickCloseBuuton());
 
@@ -36,7 +37,7 @@ public static class BonusLevelLayout
         return bonus;
     }
 
-    private static (SceneObject Finish, Transform Card) BuildFinish(Transform parent)
+    private static (SceneObject Finish, Transform Card, Text Paid) BuildFinish(Transform parent)
     {
         var scrim = UiFactory.CreateImage(parent, "Finish", UiTheme.Scrim).Fill();
         UiWidgets.FadeIn(scrim.SceneObject);
@@ -46,11 +47,11 @@ public static class BonusLevelLayout
         UiWidgets.Ribbon(card.Transform, "BONUS REWARD", UiTheme.Gold, 720f);
 
         // Hidden behind the tripling offer while it stands; it shows once the pay-out has begun.
-        var paid = UiFactory.CreateText(card.Transform, "Paid", "Diamonds added!", UiTheme.FontBody, UiTheme.Ink).Place(Anchors.Bottom, new Vector2(0f, 190f), new Vector2(560f, 140f));
+        var paid = UiFactory.CreateText(card.Transform, "Paid", UIBonusLevel.PaidLine, UiTheme.FontBody, UiTheme.Ink).Place(Anchors.Bottom, new Vector2(0f, 170f), new Vector2(640f, 180f));
         paid.Bold = true;
         paid.Overflow = TextOverflow.Shrink;
         scrim.SceneObject.SetActive(false);
-        return (scrim.SceneObject, card.Transform);
+        return (scrim.SceneObject, card.Transform, paid);
     }
 
     private static SceneObject BuildTitle(Transform parent)
@@ -81,13 +82,13 @@ public static class BonusLevelLayout
         var button = UiWidgets.ChunkyButton(card, "ButtonVideo", string.Empty, UiTheme.Go, UiTheme.GoLip, new Vector2(600f, 180f))
             .Place(Anchors.Bottom, new Vector2(0f, 170f), new Vector2(600f, 180f));
         var face = button.SceneObject.FindChild("Face")!.Transform;
-        var note = UiFactory.CreateText(button.Transform, "Note", "Watch a video to triple it!", UiTheme.FontBody, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, 110f), new Vector2(820f, 80f));
+        var note = UiFactory.CreateText(button.Transform, "Note", "Watch a video to triple it!", UiTheme.FontBody, UiTheme.Link).Place(Anchors.Top, new Vector2(0f, 110f), new Vector2(820f, 80f));
         note.Bold = true;
 
         var ready = UiFactory.CreateRect(face, "Finish").Fill();
         UiWidgets.Icon(ready.Transform, "Icon", UiIcons.Video(engine), new Vector2(120f, 120f)).Place(Anchors.Left, new Vector2(70f, 0f), new Vector2(120f, 120f));
         var label = UiWidgets.HudText(ready.Transform, "Label", "x3", 96f).Place(Anchors.Right, new Vector2(-110f, 0f), new Vector2(260f, 140f));
-        label.EffectColor = UiTheme.GoLip;
+        UiWidgets.ButtonLabelLook(label, UiTheme.Go, UiTheme.GoLip);
         UiWidgets.Breathe(ready.SceneObject, 1.05f, 0.5f);
 
         // While no video is ready the face greys out and says so; taps do nothing meanwhile.

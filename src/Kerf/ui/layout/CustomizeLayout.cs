@@ -122,13 +122,13 @@ public static class CustomizeLayout
         buy.OnClick.Bind(screen, static s => s.OnClickUnlockCostDiamond());
         var face = buy.Transform.Find("Face")!;
         var caption = UiWidgets.HudText(face, "Caption", "UNLOCK RANDOM", UiTheme.FontCaption).Place(Anchors.Top, new Vector2(0f, -14f), new Vector2(620f, 56f));
-        caption.EffectColor = UiTheme.GoLip;
+        UiWidgets.ButtonLabelLook(caption, UiTheme.Go, UiTheme.GoLip);
         caption.Overflow = TextOverflow.Shrink;
         var price = UiFactory.CreateRect(face, "Price").Place(Anchors.Bottom, new Vector2(0f, 14f), new Vector2(420f, 90f));
         UiWidgets.Icon(price.Transform, "Gem", UiIcons.Diamond(engine), new Vector2(84f, 84f)).Place(Anchors.Left, new Vector2(60f, 0f), new Vector2(84f, 84f));
         var cost = UiWidgets.HudText(price.Transform, "TextCostDiamond", "0", UiTheme.FontButton).Place(Anchors.Left, new Vector2(160f, 0f), new Vector2(260f, 88f));
         cost.Alignment = TextAnchor.MiddleLeft;
-        cost.EffectColor = UiTheme.GoLip;
+        UiWidgets.ButtonLabelLook(cost, UiTheme.Go, UiTheme.GoLip);
         cost.Overflow = TextOverflow.Shrink;
 
         // Greys the button while the price is out of reach; a tap still reaches the button, which refuses it.

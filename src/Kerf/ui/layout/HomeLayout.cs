@@ -5,7 +5,10 @@ using Kerf.Platform.Ui;
 
 namespace Kerf.Ui.Layout;
 
-/// <summary>The home screen of the menu scene: the title, the level chips, the sound switch and Play.</summary>
+/// <summary>
+/// The home screen of the menu scene: the gear and the diamonds along the top, the title, the
+/// level chips (reached, the player's own, locked), Play, and the settings panel over it all.
+/// </summary>
 public static class HomeLayout
 {
     public const string CanvasName = "UIHome";
@@ -26,38 +29,49 @@ public static class HomeLayout
         Glow(root, new Vector2(-420f, 700f), 520f, UiTheme.Gem.WithAlpha(0.06f));
         Glow(root, new Vector2(460f, -380f), 640f, UiTheme.Go.WithAlpha(0.05f));
 
-        var gem = UiWidgets.Icon(root, "Gem", UiIcons.Diamond(engine), new Vector2(220f, 220f)).Place(Anchors.Top, new Vector2(0f, -200f), new Vector2(220f, 220f));
+        var gem = UiWidgets.Icon(root, "Gem", UiIcons.Diamond(engine), new Vector2(200f, 200f)).Place(Anchors.Top, new Vector2(0f, -250f), new Vector2(200f, 200f));
         UiWidgets.Breathe(gem.SceneObject, 1.06f, 1.1f);
-        UiWidgets.HudText(root, "Title", "KERF", 200f).Place(Anchors.Top, new Vector2(0f, -430f), new Vector2(900f, 220f));
-        UiFactory.CreateText(root, "Tagline", "Hold to cut. Mind the posts.", UiTheme.FontBody, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, -680f), new Vector2(900f, 80f));
+        UiWidgets.HudText(root, "Title", "KERF", 200f).Place(Anchors.Top, new Vector2(0f, -460f), new Vector2(900f, 220f));
+        UiFactory.CreateText(root, "Tagline", "Hold to cut. Mind the posts.", UiTheme.FontBody, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, -700f), new Vector2(900f, 80f));
 
-        BuildLevelChoice(root, home, Math.Clamp(levelCount, 0, 15));
+        var choice = BuildLevelChoice(engine, root, home, Math.Clamp(levelCount, 0, 15));
 
-        var sound = UiWidgets.ChunkyButton(root, "SoundSwitch", "SOUND ON", UiTheme.Gem, UiTheme.GemDeep, new Vector2(400f, 120f), UiTheme.FontCaption).Place(Anchors.Bottom, new Vector2(-220f, 420f), new Vector2(400f, 120f));
-        var soundSwitch = sound.SceneObject.AddComponent<SoundSwitch>();
-        soundSwitch.label = sound.GetComponentInChildren<Text>();
-        soundSwitch.face = sound.TargetGraphic as Image;
-        sound.OnClick.Bind(soundSwitch, static s => s.Toggle());
-
-        var ads = UiWidgets.ChunkyButton(root, "AdsSwitch", "ADS ON", UiTheme.Gem, UiTheme.GemDeep, new Vector2(400f, 120f), UiTheme.FontCaption).Place(Anchors.Bottom, new Vector2(220f, 420f), new Vector2(400f, 120f));
-        var adsSwitch = ads.SceneObject.AddComponent<AdsSwitch>();
-        adsSwitch.label = ads.GetComponentInChildren<Text>();
-        adsSwitch.face = ads.TargetGraphic as Image;
-        ads.OnClick.Bind(adsSwitch, static s => s.Toggle());
-
-        var play = UiWidgets.ChunkyButton(root, "ButtonPlay", "PLAY", UiTheme.Go, UiTheme.GoLip, new Vector2(640f, 190f), 84f).Place(Anchors.Bottom, new Vector2(0f, 170f), new Vector2(640f, 190f));
+        var play = UiWidgets.ChunkyButton(root, "ButtonPlay", "PLAY", UiTheme.Go, UiTheme.GoLip, new Vector2(640f, 190f), 84f).Place(Anchors.Bottom, new Vector2(0f, 190f), new Vector2(640f, 190f));
         play.OnClick.Bind(home, static h => h.OnClickPlay());
         UiWidgets.Breathe(play.SceneObject, 1.04f, 0.8f);
+
+        // The diamonds the player holds, in the same bar the level screens use, always shown here.
+        var bar = TopBarLayout.Build(engine, root);
+        bar.root!.SetActive(true);
+        bar.UpdateAmount();
+
+        var settings = HomeSettingsLayout.Build(engine, root);
+        var gear = GearButton(engine, root);
+        gear.OnClick.Bind(settings, static s => s.Open());
+        settings.Transform.SetAsLastSibling();
+
+        choice.Refresh();
         return home;
     }
 
-    private static void BuildLevelChoice(Transform root, UIHome home, int count)
+    private static Button GearButton(Engine engine, Transform root)
     {
-        var card = UiFactory.CreateImage(root, "LevelChoice", UiTheme.NightSoft, UiTheme.RadiusLarge).Place(Anchors.Center, new Vector2(0f, -90f), new Vector2(900f, 560f));
+        var face = UiFactory.CreateImage(root, "ButtonSettings", UiTheme.NightSoft, 52f).Place(Anchors.TopLeft, new Vector2(40f, -44f), new Vector2(104f, 104f));
+        face.OutlineWidth = 4f;
+        face.OutlineColor = Color.White.WithAlpha(0.35f);
+        UiWidgets.Icon(face.Transform, "Gear", SettingsIcons.Gear(engine), new Vector2(72f, 72f));
+        var button = face.SceneObject.AddComponent<Button>();
+        button.PressedTint = new Color(0.8f, 0.8f, 0.85f);
+        return UiWidgets.Click(button);
+    }
+
+    private static HomeLevelChoice BuildLevelChoice(Engine engine, Transform root, UIHome home, int count)
+    {
+        var card = UiFactory.CreateImage(root, "LevelChoice", UiTheme.NightSoft, UiTheme.RadiusLarge).Place(Anchors.Center, new Vector2(0f, -110f), new Vector2(900f, 600f));
         card.OutlineWidth = UiTheme.Outline;
         card.OutlineColor = Color.White.WithAlpha(0.12f);
         card.RaycastTarget = false;
-        UiFactory.CreateText(card.Transform, "Heading", "CHOOSE A LEVEL", UiTheme.FontCaption, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, -30f), new Vector2(800f, 60f)).Bold = true;
+        UiFactory.CreateText(card.Transform, "Heading", "LEVELS", UiTheme.FontCaption, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, -30f), new Vector2(800f, 60f)).Bold = true;
 
         var grid = UiFactory.CreateRect(card.Transform, "Chips").Place(Anchors.Top, new Vector2(0f, -110f), new Vector2(800f, 420f));
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
@@ -69,20 +83,33 @@ public static class HomeLayout
 
         var choice = grid.SceneObject.AddComponent<HomeLevelChoice>();
         choice.home = home;
-        choice.normalColor = UiTheme.Night;
-        choice.chosenColor = UiTheme.Go;
+        choice.reachedColor = UiTheme.Night;
+        choice.reachedOutline = Color.White.WithAlpha(0.5f);
+        choice.currentColor = UiTheme.Go;
+        choice.currentOutline = Color.White;
+        choice.lockedColor = UiTheme.Night.WithAlpha(0.45f);
+        choice.lockedOutline = Color.White.WithAlpha(0.12f);
         choice.chips = new Image[count];
+        choice.numbers = new Text[count];
+        choice.locks = new SceneObject[count];
         for (var i = 0; i < count; i++)
         {
             var level = i + 1;
             var chip = UiFactory.CreateImage(grid.Transform, "Level" + HomeLevelChoice.Label(level), UiTheme.Night, UiTheme.RadiusMedium);
             chip.OutlineWidth = 4f;
-            chip.OutlineColor = Color.White.WithAlpha(0.5f);
-            UiFactory.CreateText(chip.Transform, "Number", HomeLevelChoice.Label(level), UiTheme.FontHeading, Color.White).Fill().Bold = true;
+            var number = UiFactory.CreateText(chip.Transform, "Number", HomeLevelChoice.Label(level), UiTheme.FontHeading, Color.White).Fill();
+            number.Bold = true;
+            var padlock = UiWidgets.Icon(chip.Transform, "Lock", SettingsIcons.Lock(engine), new Vector2(56f, 56f));
+            padlock.Color = Color.White.WithAlpha(0.4f);
             var button = chip.SceneObject.AddComponent<Button>();
             button.OnClick.Bind(choice, c => c.Choose(level));
             choice.chips[i] = chip;
+            choice.numbers[i] = number;
+            choice.locks[i] = padlock.SceneObject;
         }
+
+        UiFactory.CreateText(card.Transform, "Note", "Replays keep your progress.", UiTheme.FontCaption, UiTheme.Muted).Place(Anchors.Bottom, new Vector2(0f, 24f), new Vector2(800f, 56f));
+        return choice;
     }
 
     private static void Glow(Transform root, Vector2 at, float size, Color color)

@@ -61,6 +61,7 @@ public static class HudLayout
         var blocker = UiFactory.CreateImage(root, "LockScreen", Color.Clear).Fill();
         blocker.SceneObject.SetActive(false);
         menu.lockScreen = blocker.SceneObject;
+        menu.PrepareFirstFrame();
         return menu;
     }
 
@@ -146,7 +147,8 @@ public static class HudLayout
 
     private static void BuildPraise(Transform parent, UIMainMenu menu)
     {
-        var word = UiWidgets.HudText(parent, "StageFinish", "GREAT!", UiTheme.FontPraise, UiTheme.Gold).Place(Anchors.Center, new Vector2(0f, 380f), new Vector2(1000f, 200f));
+        // High in the sky above the model, just under the level bar, so it never covers the cut.
+        var word = UiWidgets.HudText(parent, "StageFinish", "GREAT!", UiTheme.FontPraise, UiTheme.Gold).Place(Anchors.Top, Anchors.Top, Anchors.Center, new Vector2(0f, -425f), new Vector2(1000f, 180f));
         word.Overflow = TextOverflow.Shrink;
         word.EffectDistance = new Vector2(8f, 8f);
         var obj = word.SceneObject;
@@ -155,7 +157,7 @@ public static class HudLayout
         pop.autoPlay = false;
         var rise = obj.AddComponent<TweenAnimation>();
         rise.animationType = TweenAnimationType.LocalMove;
-        rise.endValue = new Vector3(0f, 90f, 0f);
+        rise.endValue = new Vector3(0f, 30f, 0f);
         rise.isRelative = true;
         rise.duration = 1.1f;
         rise.ease = Ease.OutQuad;

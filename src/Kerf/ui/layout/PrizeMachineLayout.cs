@@ -155,7 +155,7 @@ public static class PrizeMachineLayout
         UiWidgets.Icon(offer.Transform, "Key", PrizeIcons.Key(engine), new Vector2(120f, 120f))
             .Place(Anchors.TopRight, Anchors.TopRight, Anchors.Center, new Vector2(-10f, -5f), new Vector2(120f, 120f));
 
-        var no = UiWidgets.LinkButton(root, "NoButton", "NO, THANKS", UiTheme.Muted, new Vector2(420f, 100f)).Place(Anchors.Bottom, new Vector2(0f, 160f), new Vector2(420f, 100f));
+        var no = UiWidgets.LinkButton(root, "NoButton", "NO, THANKS", UiTheme.Link, new Vector2(420f, 100f)).Place(Anchors.Bottom, new Vector2(0f, 160f), new Vector2(420f, 100f));
         no.OnClick.Bind(machine, static m => m.OnClickCloseBuuton());
         UiWidgets.Click(no);
         UiWidgets.FadeIn(no.SceneObject, 0.4f);

@@ -36,7 +36,7 @@ public static class ProgressChestLayout
         var chest = screen.SceneObject.AddComponent<UIProgressChest>();
         var card = UiWidgets.Card(screen.Transform, "Card", CardSize);
         UiWidgets.PopIn(card.Transform.Parent!.SceneObject);
-        UiWidgets.Ribbon(card.Transform, "CHEST FULL!", UiTheme.Win, 720f);
+        chest.title = UiWidgets.Ribbon(card.Transform, UIProgressChest.FullTitle, UiTheme.Win, 720f);
 
         BuildClosed(engine, card.Transform, chest);
         BuildOpened(engine, card.Transform, chest);
@@ -137,7 +137,7 @@ public static class ProgressChestLayout
     private static void BuildOffer(Engine engine, Transform card, UIProgressChest chest)
     {
         var offer = RewardWidgets.VideoOffer(engine, card, "VideoButton", "OPEN", AdsVedioEntrance.UnlockMaterial, new Vector2(600f, 170f)).Place(Anchors.Bottom, new Vector2(0f, 170f), new Vector2(600f, 170f));
-        var no = UiWidgets.LinkButton(card, "NoButton", "NO, THANKS", UiTheme.Muted, new Vector2(420f, 100f)).Place(Anchors.Bottom, new Vector2(0f, 50f), new Vector2(420f, 100f));
+        var no = UiWidgets.LinkButton(card, "NoButton", "NO, THANKS", UiTheme.Link, new Vector2(420f, 100f)).Place(Anchors.Bottom, new Vector2(0f, 50f), new Vector2(420f, 100f));
         no.OnClick.Bind(chest, static c => c.OnClickCloseBuuton());
         UiWidgets.Click(no);
         UiWidgets.FadeIn(no.SceneObject, 0.4f);

@@ -23,17 +23,20 @@ public static class UiTheme
     public static readonly Color Ink = Color.FromHex("#26304F");
     public static readonly Color Muted = Color.FromHex("#8A94B5");
 
+    /// <summary>Text-only buttons on the light cards: quiet, but still readable (5.6 : 1 on white).</summary>
+    public static readonly Color Link = Color.FromHex("#5A668F");
+
     public static readonly Color Go = Color.FromHex("#2ED47A");
     public static readonly Color GoLip = Color.FromHex("#1E9E5A");
     public static readonly Color Retry = Color.FromHex("#FF8A3D");
     public static readonly Color RetryLip = Color.FromHex("#D0631E");
-    public static readonly Color Quiet = Color.FromHex("#6C7AA8");
-    public static readonly Color QuietLip = Color.FromHex("#4C5884");
+    public static readonly Color Quiet = Color.FromHex("#56638F");
+    public static readonly Color QuietLip = Color.FromHex("#3C466E");
     public static readonly Color Gem = Color.FromHex("#4FD8FF");
     public static readonly Color GemDeep = Color.FromHex("#1E8FD0");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
     public static readonly Color GoldDeep = Color.FromHex("#E59A12");
-    public static readonly Color Alert = Color.FromHex("#FF4D5E");
+    public static readonly Color Alert = Color.FromHex("#DB2B40");
     public static readonly Color Win = Color.FromHex("#FFB13D");
     public static readonly Color Lose = Color.FromHex("#FF5C6C");
 
@@ -50,6 +53,13 @@ public static class UiTheme
     public const float FontBody = 48f;
     public const float FontCaption = 38f;
     public const float FontBadge = 40f;
+
+    /// <summary>
+    /// The label colour for a button face: navy ink on the bright faces (green, orange, cyan,
+    /// gold), white on the deep ones, whichever reads better.
+    /// </summary>
+    public static Color LabelOn(Color face) =>
+        ColorContrast.Ratio(Night, face) >= ColorContrast.Ratio(Color.White, face) ? Night : Color.White;
 
     /// <summary>The looks every chunky button blends between (see <see cref="UiWidgets.SoftLooks"/>).</summary>
     public static readonly ButtonState ButtonNormal = new() { bgColor = Color.White, scale = 1f };

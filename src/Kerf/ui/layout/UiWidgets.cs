@@ -22,12 +22,10 @@ public static class UiWidgets
         faceImage.RaycastTarget = false;
         faceImage.OutlineWidth = 4f;
         faceImage.OutlineColor = Color.White.WithAlpha(0.28f);
-        var text = UiFactory.CreateText(faceImage.Transform, "Label", label, fontSize, Color.White).Fill(16f, 0f, 16f, 0f);
+        var text = UiFactory.CreateText(faceImage.Transform, "Label", label, fontSize, UiTheme.LabelOn(face)).Fill(16f, 0f, 16f, 0f);
         text.Bold = true;
         text.Overflow = TextOverflow.Shrink;
-        text.Effect = TextEffect.Shadow;
-        text.EffectColor = lip.WithAlpha(0.9f);
-        text.EffectDistance = new Vector2(0f, -4f);
+        ButtonLabelLook(text, face, lip);
 
         var button = root.SceneObject.AddComponent<Button>();
         button.TargetGraphic = faceImage;
@@ -35,6 +33,70 @@ public static class UiWidgets
         SoftLooks(button);
         Click(button);
         return button;
+    }
+
+    /// <summary>
+    /// Gives a button's label the colour that reads on its face; white type gets a soft lip-coloured
+    /// shadow under it, navy type none (a shadow under dark type only blurs it). Called again when
+    /// a switch changes its face.
+    /// </summary>
+    public static void ButtonLabelLook(Text text, Color face, Color lip)
+    {
+        var ink = UiTheme.LabelOn(face);
+        text.Color = ink;
+        if (ink == Color.White)
+        {
+            text.Effect = TextEffect.Shadow;
+            text.EffectColor = lip.WithAlpha(0.9f);
+            text.EffectDistance = new Vector2(0f, -4f);
+        }
+        else
+        {
+            text.Effect = TextEffect.None;
+        }
+    }
+
+    /// <summary>
+    /// An on/off switch's look: green with navy type when on, slate with white type when off.
+    /// Cheap to call every frame: it writes only what changed.
+    /// </summary>
+    public static void SwitchLook(Component owner, Text? label, Image? face, Image? lip, string value, bool on)
+    {
+        var faceColor = on ? UiTheme.Go : UiTheme.Quiet;
+        var lipColor = on ? UiTheme.GoLip : UiTheme.QuietLip;
+        if (label != null)
+        {
+            if (label.Value != value)
+            {
+                label.Value = value;
+            }
+
+            if (label.Color != UiTheme.LabelOn(faceColor))
+            {
+                ButtonLabelLook(label, faceColor, lipColor);
+            }
+        }
+
+        var helper = owner.GetComponent<ButtonHelper>();
+        Paint(helper, lip, lipColor);
+        Paint(helper, face, faceColor);
+    }
+
+    private static void Paint(ButtonHelper? helper, Image? image, Color color)
+    {
+        if (image == null)
+        {
+            return;
+        }
+
+        if (helper != null)
+        {
+            helper.SetBaseColor(image, color);
+        }
+        else
+        {
+            image.Color = color;
+        }
     }
 
     /// <summary>A quiet text-only button (secondary choices such as going back to the menu).</summary>
