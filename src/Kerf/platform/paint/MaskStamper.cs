@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Kerf.Platform.Render;
 
@@ -19,23 +20,20 @@ namespace Kerf.Platform.Paint;
 /// </summary>
 internal static class MaskStamper
 {
+    // Per thread: tests stamp from several threads at once; the game stamps from one.
     [ThreadStatic]
-    private static float[]? t_columns;
-
-    [ThreadStatic]
-    private static float[]? t_xs;
-
-    [ThreadStatic]
-    private static float[]? t_ys;
-
-    [ThreadStatic]
-    private static float[]? t_zs;
+    private static StampScratch? t_scratch;
 
     /// <summary>Paints the stamp; returns how many texels grew stronger (the changed rectangle is marked dirty).</summary>
     public static int Stamp(Texture2D mask, SurfaceGeometry geometry, Vector3 centre, PaintBrush brush, float pressure) =>
         Stamp(mask, geometry, centre, brush, pressure, Vector256.IsHardwareAccelerated);
 
-    /// <summary>The stamp, eight texels at a time (<paramref name="vectors"/>, where the processor does that well) or one by one.</summary>
+    /// <summary>
+    /// The stamp, eight texels at a time (<paramref name="vectors"/>, where the processor does that well) or one by one.
+    /// The stamping methods are compiled fully optimized from their first call: a level's first
+    /// stamps come in its first frames of cutting, long before the runtime would get round to it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static int Stamp(Texture2D mask, SurfaceGeometry geometry, Vector3 centre, PaintBrush brush, float pressure, bool vectors)
     {
         var radius = brush.radius;
@@ -57,6 +55,7 @@ internal static class MaskStamper
         var height = mask.Height;
         var pixels = mask.Pixels;
         var stamp = new StampBrush(brush, touch);
+        var scratch = t_scratch ??= new StampScratch();
         var radiusSquared = stamp.RadiusSquared;
 
         // Texels up to one texel outside a triangle belong to it too: shared edges get no cracks
@@ -112,10 +111,11 @@ internal static class MaskStamper
             // A texel's u is reached by stepping along the row from the box's first column, the
             // same in every row: worked out once per triangle.
             var columns = x1 - x0 + 1;
-            var us = Scratch(ref t_columns, columns);
-            var xs = Scratch(ref t_xs, columns + Vector256<float>.Count);
-            var ys = Scratch(ref t_ys, columns + Vector256<float>.Count);
-            var zs = Scratch(ref t_zs, columns + Vector256<float>.Count);
+            scratch.Reserve(columns, Vector256<float>.Count);
+            var us = scratch.Us;
+            var xs = scratch.Xs;
+            var ys = scratch.Ys;
+            var zs = scratch.Zs;
             var u = (x0 + 0.5f) * stepU;
             for (var k = 0; k < columns; k++, u += stepU)
             {
@@ -192,6 +192,7 @@ internal static class MaskStamper
     /// none is. Along a row u only grows, so the edge test passes on one side of a single column:
     /// the search for it starts at the <paramref name="guess"/> from the edge's line.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Clip(Vector3 edge, Vector2 guess, float[] us, float v, float tolerance, ref int first, ref int last)
     {
         var across = edge.Y * v;
@@ -268,6 +269,7 @@ internal static class MaskStamper
     /// offsets from the stamp centre at [<paramref name="from"/>..<paramref name="count"/>); returns how
     /// many grew stronger and widens <paramref name="firstChanged"/>..<paramref name="lastChanged"/> (indices into the offsets) to them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int PaintRow(byte[] pixels, int texel, float[] xs, float[] ys, float[] zs, int from, int count, in StampBrush stamp, ref int firstChanged, ref int lastChanged)
     {
         var changed = 0;
@@ -299,6 +301,7 @@ internal static class MaskStamper
     /// texels' RGBA bytes and the larger byte of each kept, which leaves the colour and any
     /// stronger paint as they are.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int PaintRowVectors(byte[] pixels, int texel, float[] xs, float[] ys, float[] zs, int count, in StampBrush stamp, ref int firstChanged, ref int lastChanged)
     {
         var lanes = Vector256<float>.Count;
@@ -343,14 +346,4 @@ internal static class MaskStamper
 
     /// <summary>The squared length summed in the order a <see cref="Vector3"/> sums it: x, then y, then z.</summary>
     private static float DistanceSquared(float x, float y, float z) => (x * x) + (y * y) + (z * z);
-
-    private static float[] Scratch(ref float[]? buffer, int count)
-    {
-        if (buffer == null || buffer.Length < count)
-        {
-            buffer = new float[Math.Max(count, Math.Max(64, (buffer?.Length ?? 0) * 2))];
-        }
-
-        return buffer;
-    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Kerf.Platform.Paint;
@@ -34,10 +35,12 @@ internal readonly struct StampBrush
     }
 
     /// <summary>The byte for a texel inside the radius (<paramref name="distanceSquared"/> below <see cref="RadiusSquared"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public byte ValueAt(float distanceSquared) =>
         distanceSquared <= CoreLimit ? CoreValue : ToByte(PaintBrush.Falloff(MathF.Sqrt(distanceSquared), Radius, Strength, Solid));
 
     /// <summary>The bytes of eight texels, 0 for those at or beyond the radius.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector256<int> ValuesAt(Vector256<float> distanceSquared)
     {
         var distance = Vector256.Sqrt(distanceSquared);
