@@ -195,21 +195,10 @@ internal sealed class ObstacleWatch
             _tracks[i].Seen = false;
         }
 
-        foreach (var collider in engine.FindComponents<Collider>(includeInactive: true))
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (collider.SceneObject.Layer != LaserContact.ObstacleLayer)
-            {
-                continue;
-            }
-
-            if (!_byCollider.TryGetValue(collider, out var track))
-            {
-                track = new ObstacleTrack(collider);
-                _byCollider.Add(collider, track);
-                _tracks.Add(track);
-            }
-
-            track.Seen = true;
+            Look(roots[i]);
         }
 
         for (var i = _tracks.Count - 1; i >= 0; i--)
@@ -219,6 +208,41 @@ internal sealed class ObstacleWatch
                 _byCollider.Remove(_tracks[i].Collider);
                 _tracks.RemoveAt(i);
             }
+        }
+    }
+
+    /// <summary>
+    /// Marks the obstacle colliders of an object and everything below it, shown or hidden, in
+    /// scene order. The walk passes over the many objects of other layers (the screens, the
+    /// effects) with one comparison each and allocates nothing.
+    /// </summary>
+    private void Look(SceneObject obj)
+    {
+        if (obj.Layer == LaserContact.ObstacleLayer)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Collider collider || collider.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (!_byCollider.TryGetValue(collider, out var track))
+                {
+                    track = new ObstacleTrack(collider);
+                    _byCollider.Add(collider, track);
+                    _tracks.Add(track);
+                }
+
+                track.Seen = true;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Look(children[i].SceneObject);
         }
     }
 }
