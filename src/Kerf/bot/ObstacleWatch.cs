@@ -68,6 +68,12 @@ internal sealed class ObstacleWatch
     /// </summary>
     public bool Threatens(PhysicsWorld physics, Vector3 origin, Vector3 direction, float maxLength, float seconds, float margin)
     {
+        // A level without obstacles (or with all of them hidden): every ray below would miss.
+        if (!physics.HasColliderIn(ObstacleMask))
+        {
+            return false;
+        }
+
         // How far the beam really reaches (the model stops it) costs a ray against the model, the
         // dearest ray there is; it is cast only once an obstacle is close enough to the longest
         // beam there could be for the answer to depend on it.

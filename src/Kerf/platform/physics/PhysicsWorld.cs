@@ -78,6 +78,23 @@ public sealed class PhysicsWorld
 
     internal Engine Engine => _engine;
 
+    /// <summary>
+    /// Whether any collider in the world is on a layer of <paramref name="layerMask"/>: when none
+    /// is, every ray cast against those layers misses, and a caller that casts many can skip them.
+    /// </summary>
+    public bool HasColliderIn(int layerMask)
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if ((layerMask & (1 << _colliders[i].SceneObject.Layer)) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Makes colliders on the two layers pass through each other (triggers between them stay silent too).</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {

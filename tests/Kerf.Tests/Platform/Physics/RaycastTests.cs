@@ -267,4 +267,24 @@ public class RaycastTests
         Assert.Equal(direction == CapsuleDirection.Y ? 1f : 0.25f, reach.Y, 2);
         Assert.Equal(direction == CapsuleDirection.X ? 1f : 0.25f, reach.X, 2);
     }
+
+    [Fact]
+    public void The_world_knows_whether_any_collider_is_on_a_layer_as_objects_are_shown_hidden_and_moved_between_layers()
+    {
+        var scene = new PhysicsScene();
+        var post = scene.Box("post", Vector3.Zero, Vector3.One, layer: 12);
+        scene.Box("floor", new Vector3(0f, -2f, 0f), new Vector3(5f, 1f, 5f));
+        var twelve = 1 << 12;
+
+        Assert.True(scene.Physics.HasColliderIn(twelve));
+        Assert.False(scene.Physics.HasColliderIn(1 << 14));
+
+        post.SetActive(false);
+        Assert.False(scene.Physics.HasColliderIn(twelve));
+
+        post.SetActive(true);
+        post.Layer = 14;
+        Assert.False(scene.Physics.HasColliderIn(twelve));
+        Assert.True(scene.Physics.HasColliderIn(twelve | (1 << 14)));
+    }
 }
