@@ -10,8 +10,8 @@ namespace Kerf.Bench;
 /// <summary>
 /// One headless frame of a level while the bot plays it, as <c>--headless --autoplay</c> runs
 /// them: the cutting frame plus the bot's look along the path ahead for obstacles (three in Level 4,
-/// four in Level 12). Each iteration starts the level afresh and lets the bot play three
-/// seconds of it from the moment the laser can cut.
+/// four in Level 12). Each iteration starts the level afresh, lets the bot begin and then
+/// measures three seconds of its play.
 /// </summary>
 [MemoryDiagnoser]
 public class AutoplayFrameBenchmarks
@@ -42,6 +42,13 @@ public class AutoplayFrameBenchmarks
     {
         _engine.Scenes.Load(Level);
         for (var i = 0; i < 120 && GameController.Instance is not { canPlay: true }; i++)
+        {
+            _engine.Step(Frame);
+        }
+
+        // Half a second more: the bot's first press makes the surfaces paintable (their masks are
+        // made then), which belongs to the level's start, not to a frame of play.
+        for (var i = 0; i < 30; i++)
         {
             _engine.Step(Frame);
         }
