@@ -31,7 +31,9 @@ internal static class MaskStamper
     /// <summary>
     /// The stamp, eight texels at a time (<paramref name="vectors"/>, where the processor does that well) or one by one.
     /// The stamping methods are compiled fully optimized from their first call: a level's first
-    /// stamps come in its first frames of cutting, long before the runtime would get round to it.
+    /// stamps come in its first frames of cutting, long before the runtime would get round to it,
+    /// and unoptimized vector code makes a call of every operation. The edge search is inlined,
+    /// since without the runtime's profile nothing would inline it into the row loop.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static int Stamp(Texture2D mask, SurfaceGeometry geometry, Vector3 centre, PaintBrush brush, float pressure, bool vectors)
@@ -192,7 +194,7 @@ internal static class MaskStamper
     /// none is. Along a row u only grows, so the edge test passes on one side of a single column:
     /// the search for it starts at the <paramref name="guess"/> from the edge's line.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Clip(Vector3 edge, Vector2 guess, float[] us, float v, float tolerance, ref int first, ref int last)
     {
         var across = edge.Y * v;
