@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kerf.Platform.Core;
 using Kerf.Platform.Physics;
 using Kerf.Play;
@@ -220,8 +221,10 @@ internal sealed class ObstacleWatch
     /// <summary>
     /// Marks the obstacle colliders of an object and everything below it, shown or hidden, in
     /// scene order. The walk passes over the many objects of other layers (the screens, the
-    /// effects) with one comparison each and allocates nothing.
+    /// effects) with one comparison each and allocates nothing. Compiled optimized from the start:
+    /// it runs only every thirty frames, too seldom for the runtime to get round to it soon.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Look(SceneObject obj)
     {
         if (obj.Layer == LaserContact.ObstacleLayer)
