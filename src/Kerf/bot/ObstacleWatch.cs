@@ -80,7 +80,18 @@ internal sealed class ObstacleWatch
         // beam there could be for the answer to depend on it.
         var longest = Longest(maxLength);
         var reach = float.NaN;
-        physics.RaycastAll(new Ray(origin, direction), _hits, longest, ObstacleMask);
+        var beam = new Ray(origin, direction);
+
+        // Most looks pass far from every obstacle: a box test says so without a ray cast.
+        if (physics.MayHit(beam, longest, ObstacleMask))
+        {
+            physics.RaycastAll(beam, _hits, longest, ObstacleMask);
+        }
+        else
+        {
+            _hits.Clear();
+        }
+
         for (var i = 0; i < _hits.Count; i++)
         {
             if (float.IsNaN(reach))
@@ -172,6 +183,14 @@ internal sealed class ObstacleWatch
         var ray = seconds > 0f && track.Moving
             ? new Ray(track.Unpredict(origin, seconds), track.UnpredictDirection(direction, seconds))
             : new Ray(origin, direction);
+        // A beam that passes clear of the collider's box cannot meet the collider.
+        var bounds = track.Collider.Bounds;
+        if (!PhysicsWorld.RayMeetsBox(ray, reach, bounds.Min, bounds.Max))
+        {
+            distance = 0f;
+            return false;
+        }
+
         physics.RaycastAll(ray, _hits, reach, ObstacleMask);
         for (var i = 0; i < _hits.Count; i++)
         {
