@@ -14,9 +14,11 @@ namespace Kerf.Platform.Paint;
 ///
 /// A stamp runs every frame of a cut, several times, so it touches only the texels a triangle
 /// covers: each row's span inside the triangle is found from the edges (each edge test only
-/// ever turns on or off once along a row), texels already burnt through are passed over, and the
-/// full-strength core needs no square root. The bytes are exactly those of testing every texel of
-/// the box one by one: the same float operations in the same order decide every texel.
+/// ever turns on or off once along a row), the span's bytes are worked out eight texels at a
+/// time, and eight texels already burnt through are passed over together. The bytes are exactly
+/// those of testing every texel of the box one by one: the same float operations in the same
+/// order decide every texel, the world offsets included, which are stepped along the whole row
+/// as before because each step rounds.
 /// </summary>
 internal static class MaskStamper
 {
