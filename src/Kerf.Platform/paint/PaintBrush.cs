@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Kerf.Platform.Paint;
 
@@ -25,23 +26,29 @@ public sealed class PaintBrush
     public float opacity = 1f;
 
     /// <summary>Mask strength (0..1) at <paramref name="distance"/> from the stamp centre, before pressure.</summary>
-    public float StrengthAt(float distance)
+    public float StrengthAt(float distance) =>
+        Falloff(distance, radius, Math.Clamp(opacity, 0f, 1f), Math.Clamp(hardness, 0f, 1f) * radius);
+
+    /// <summary>
+    /// The strength curve with the brush's settings already clamped (<paramref name="solid"/> is the
+    /// radius of the full-strength core). The stamper keeps these per stamp and calls this for the
+    /// texels of the fall-off, so its bytes are the ones <see cref="StrengthAt"/> gives.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float Falloff(float distance, float radius, float strength, float solid)
     {
-        var r = radius;
-        if (!(r > 0f) || !(distance < r))
+        if (!(radius > 0f) || !(distance < radius))
         {
             return 0f;
         }
 
-        var strength = Math.Clamp(opacity, 0f, 1f);
-        var solid = Math.Clamp(hardness, 0f, 1f) * r;
         if (distance <= solid)
         {
             return strength;
         }
 
         // Smoothstep from the solid core to the rim: no visible kink where the fall-off begins.
-        var t = 1f - (distance - solid) / (r - solid);
+        var t = 1f - (distance - solid) / (radius - solid);
         return strength * t * t * (3f - 2f * t);
     }
 }

@@ -25,6 +25,9 @@ public sealed class PhysicsWorld
 {
     public const int LayerCount = 32;
 
+    // Room around a box in which a ray is still taken to meet it (world units).
+    private const double BoxRoom = 0.01;
+
     private readonly Engine _engine;
     private readonly World _world;
     private readonly TriggerTracker _triggers;
@@ -77,6 +80,91 @@ public sealed class PhysicsWorld
     public int TriggerOverlapCount => _triggers.OverlapCount;
 
     internal Engine Engine => _engine;
+
+    /// <summary>
+    /// Whether any collider in the world is on a layer of <paramref name="layerMask"/>: when none
+    /// is, every ray cast against those layers misses, and a caller that casts many can skip them.
+    /// </summary>
+    public bool HasColliderIn(int layerMask)
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if ((layerMask & (1 << _colliders[i].SceneObject.Layer)) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a ray could hit a collider of the layers of <paramref name="layerMask"/> within
+    /// <paramref name="maxDistance"/>: false only when it passes clear of the box of every such
+    /// collider, so a caller that casts many rays can leave out those that cannot hit anything.
+    /// </summary>
+    public bool MayHit(Ray ray, float maxDistance, int layerMask)
+    {
+        SyncTransforms();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if ((layerMask & (1 << collider.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var shapes = collider.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var box = shapes[s].WorldBoundingBox;
+                if (RayMeetsBox(ray, maxDistance, PhysicsMath.ToV(box.Min), PhysicsMath.ToV(box.Max)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the ray, up to <paramref name="maxDistance"/>, comes within a centimetre of the box:
+    /// a ray cast's hit lies on a shape, and a shape inside its box, so a ray that misses the
+    /// box with this much room to spare for rounding cannot hit the shape.
+    /// </summary>
+    public static bool RayMeetsBox(Ray ray, float maxDistance, Vector3 min, Vector3 max)
+    {
+        var enter = 0.0;
+        var leave = (double)maxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            double origin = ray.Origin[axis], direction = ray.Direction[axis];
+            var room = BoxRoom + 1e-5 * Math.Max(Math.Abs((double)min[axis]), Math.Abs((double)max[axis]));
+            var low = min[axis] - room;
+            var high = max[axis] + room;
+            if (Math.Abs(direction) < 1e-12)
+            {
+                if (origin < low || origin > high)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t0 = (low - origin) / direction;
+            var t1 = (high - origin) / direction;
+            enter = Math.Max(enter, Math.Min(t0, t1));
+            leave = Math.Min(leave, Math.Max(t0, t1));
+            if (!(enter <= leave))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Makes colliders on the two layers pass through each other (triggers between them stay silent too).</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

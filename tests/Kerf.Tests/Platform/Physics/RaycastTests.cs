@@ -267,4 +267,69 @@ public class RaycastTests
         Assert.Equal(direction == CapsuleDirection.Y ? 1f : 0.25f, reach.Y, 2);
         Assert.Equal(direction == CapsuleDirection.X ? 1f : 0.25f, reach.X, 2);
     }
+
+    [Fact]
+    public void The_world_knows_whether_any_collider_is_on_a_layer_as_objects_are_shown_hidden_and_moved_between_layers()
+    {
+        var scene = new PhysicsScene();
+        var post = scene.Box("post", Vector3.Zero, Vector3.One, layer: 12);
+        scene.Box("floor", new Vector3(0f, -2f, 0f), new Vector3(5f, 1f, 5f));
+        var twelve = 1 << 12;
+
+        Assert.True(scene.Physics.HasColliderIn(twelve));
+        Assert.False(scene.Physics.HasColliderIn(1 << 14));
+
+        post.SetActive(false);
+        Assert.False(scene.Physics.HasColliderIn(twelve));
+
+        post.SetActive(true);
+        post.Layer = 14;
+        Assert.False(scene.Physics.HasColliderIn(twelve));
+        Assert.True(scene.Physics.HasColliderIn(twelve | (1 << 14)));
+    }
+
+    [Theory]
+    [InlineData("through the middle", 0f, 5f, 10f, true)]
+    [InlineData("stopping short of the box", 0f, 5f, 4f, false)]
+    [InlineData("grazing the box within rounding room", 0.505f, 5f, 10f, true)]
+    [InlineData("passing clear of the box", 0.55f, 5f, 10f, false)]
+    [InlineData("starting inside the box", 0f, 0f, 0.1f, true)]
+    public void A_box_test_says_whether_a_ray_can_meet_a_collider(string name, float x, float height, float maxDistance, bool meets)
+    {
+        // The box spans -0.5..0.5 on every axis; the ray goes straight down at x.
+        var ray = new Ray(new Vector3(x, height, 0f), -Vector3.UnitY);
+
+        Assert.True(meets == PhysicsWorld.RayMeetsBox(ray, maxDistance, new Vector3(-0.5f), new Vector3(0.5f)), name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_ray_that_hits_a_shape_is_said_to_miss_it(string kind)
+    {
+        var scene = new PhysicsScene();
+        var shape = MakeShape(scene, kind);
+        shape.Layer = 12;
+        shape.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.3f, 0.2f);
+        scene.Box("other layer", new Vector3(3f, 0f, 0f), Vector3.One);
+        var random = new System.Random(7);
+        var hits = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            // Rays from all around aimed near the shape, many just past its edges.
+            var from = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 8f;
+            var at = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() + 0f, random.NextSingle() - 0.5f) * 1.6f;
+            var ray = new Ray(from, at - from);
+            var length = random.NextSingle() * 10f;
+            if (scene.Physics.RaycastAll(ray, length, 1 << 12).Length > 0)
+            {
+                hits++;
+                Assert.True(scene.Physics.MayHit(ray, length, 1 << 12), $"ray {i} hits the {kind} but was said to miss it");
+            }
+        }
+
+        // Enough of the rays hit for the check above to mean something.
+        Assert.True(hits >= 20, $"only {hits} rays hit the {kind}");
+        Assert.False(scene.Physics.MayHit(new Ray(new Vector3(0f, 10f, 0f), Vector3.UnitY), 100f, 1 << 12));
+        Assert.False(scene.Physics.MayHit(new Ray(new Vector3(3f, 10f, 0f), -Vector3.UnitY), 100f, 1 << 12));
+    }
 }

@@ -1,0 +1,144 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kerf.Data.Util;
+using Kerf.Level;
+using Kerf.Play;
+using Kerf.Platform.Core;
+using Kerf.Platform.Paint;
+using Kerf.Platform.Render;
+using Kerf.Platform.Store;
+using Kerf.Scenes;
+using Kerf.Tests.Platform.Paint;
+
+namespace Kerf.Bench;
+
+/// <summary>
+/// The game's stamper beside the plain one it is checked against, on the stamps of a real cut: a
+/// level's paint surfaces and cut paths, stamps where the laser's per-frame stamp and the extra
+/// stamps along each step fall (every 1/30 and every 0.02 units along each path), each one laid
+/// where the painter's ray meets the surface. Every invocation starts from intact masks and
+/// replays the whole level's cut; the figure is per stamp.
+/// </summary>
+[MemoryDiagnoser]
+public class StampBenchmarks
+{
+    private const int StampsPerInvoke = 600;
+
+    private readonly List<(Texture2D Mask, SurfaceGeometry Geometry, Vector3 Point)> _stamps = new();
+    private readonly List<Texture2D> _masks = new();
+    private PaintBrush _brush = null!;
+
+    [Params("Level01", "Level12")]
+    public string Level { get; set; } = "Level01";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Singleton.Instance = null;
+        var engine = new Engine(new EngineOptions { Seed = 1, Settings = new MemorySettingsStore(), ScreenWidth = 540, ScreenHeight = 960 });
+        GameScenes.Register(engine, LevelLoadBenchmarks.FindContent());
+        engine.Scenes.Load(Level);
+        engine.Step(1f / 60f);
+        var controller = GameController.Instance ?? throw new InvalidOperationException("the level has no cutting controller");
+        controller.InitLine();
+        engine.Step(1f / 60f);
+
+        var painter = LineManager.Instance?.screenPainter ?? throw new InvalidOperationException("the level has no painter");
+        _brush = painter.brush;
+        var camera = Camera.Main ?? throw new InvalidOperationException("the level has no camera");
+        foreach (var trigger in controller.triggers)
+        {
+            var path = trigger.tweemPointList ?? throw new InvalidOperationException("a segment has no path");
+            foreach (var point in StampPoints(path))
+            {
+                var screen = camera.WorldToScreenPoint(point);
+                if (painter.Raycast(new Vector2(screen.X, screen.Y), out var hit) && hit.Surface is { Mask: { } mask, Geometry: { } geometry })
+                {
+                    _stamps.Add((mask, geometry, hit.Point));
+                    if (!_masks.Contains(mask))
+                    {
+                        _masks.Add(mask);
+                    }
+                }
+
+                if (_stamps.Count == StampsPerInvoke)
+                {
+                    return;
+                }
+            }
+        }
+
+        throw new InvalidOperationException($"the level's paths give only {_stamps.Count} stamps");
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = StampsPerInvoke, Description = "plain stamper")]
+    public int Plain()
+    {
+        ClearMasks();
+        var changed = 0;
+        foreach (var (mask, geometry, point) in _stamps)
+        {
+            changed += ReferenceMaskStamper.Stamp(mask, geometry, point, _brush, 1f);
+        }
+
+        return changed;
+    }
+
+    [Benchmark(OperationsPerInvoke = StampsPerInvoke, Description = "game's stamper")]
+    public int Game()
+    {
+        ClearMasks();
+        var changed = 0;
+        foreach (var (mask, geometry, point) in _stamps)
+        {
+            changed += MaskStamper.Stamp(mask, geometry, point, _brush, 1f);
+        }
+
+        return changed;
+    }
+
+    private static IEnumerable<Vector3> StampPoints(List<Vector3> path)
+    {
+        const float frameStep = 2f / 60f;
+        const float stepSpacing = 0.02f;
+        var travelled = 0f;
+        var nextFrame = 0f;
+        var nextStep = 0f;
+        for (var i = 1; i < path.Count; i++)
+        {
+            var from = path[i - 1];
+            var length = Vector3.Distance(from, path[i]);
+            var end = travelled + length;
+            while (Math.Min(nextFrame, nextStep) < end)
+            {
+                var at = Math.Min(nextFrame, nextStep);
+                yield return Vector3.Lerp(from, path[i], length > 0f ? (at - travelled) / length : 0f);
+                if (at == nextFrame)
+                {
+                    nextFrame += frameStep;
+                }
+                else
+                {
+                    nextStep += stepSpacing;
+                }
+            }
+
+            travelled = end;
+        }
+    }
+
+    // Only the rectangle the last replay painted is cleared, so clearing costs little beside the stamps.
+    private void ClearMasks()
+    {
+        foreach (var mask in _masks)
+        {
+            var (x, y, width, height) = mask.DirtyRect;
+            for (var row = y; row < y + height; row++)
+            {
+                Array.Clear(mask.Pixels, (row * mask.Width + x) * 4, width * 4);
+            }
+
+            mask.ClearDirty();
+        }
+    }
+}
