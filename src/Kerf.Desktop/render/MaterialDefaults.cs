@@ -9,11 +9,14 @@ public static class MaterialDefaults
     public const string Cutoff = "_Cutoff";
     public const string EdgeColor = "_EdgeColor";
     public const string EdgeWidth = "_EdgeWidth";
+    public const string PatternScale = "_PatternScale";
 
     public static float Float(string name) => name switch
     {
         Cutoff => 0.5f,
         EdgeWidth => 0.25f,
+        // Divides the pattern's coordinates; with no pattern (strength 0) its value does not show.
+        PatternScale => 1f,
         _ => 0f,
     };
 

@@ -1,0 +1,92 @@
+using System.Text;
+using Kerf.Platform.Render;
+
+namespace Kerf.Scenes.Content.Materials;
+
+/// <summary>
+/// The pattern textures, painted once per process and shared by every engine (a test run
+/// builds hundreds of engines). The first request paints them all at once, side by side on the
+/// thread pool: the material library names nearly every pattern while the game starts, and
+/// together they cost more than a frame on one core. The painting is pure and seeded, so the
+/// pixels are the same however the work is split. A pattern is never changed after it is
+/// painted, so sharing its pixels is safe.
+/// </summary>
+public static class PatternTextures
+{
+    /// <summary>Texels a side: enough for about one texel per pixel at a level's camera distance.</summary>
+    public const int Size = 256;
+
+    /// <summary>Wood and marble tile over four and three units, so they get twice the texels and repeat less.</summary>
+    public const int LargeSize = 512;
+
+    private const int Seed = 0x4B657266;
+
+    private static readonly Lazy<Texture2D?[]> Painted = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The shared texture of <paramref name="pattern"/>, or null for <see cref="Pattern.None"/>.</summary>
+    public static Texture2D? Get(Pattern pattern) => pattern == Pattern.None ? null : Painted.Value[(int)pattern];
+
+    /// <summary>Paints <paramref name="pattern"/> afresh (the shared copy is <see cref="Get"/>'s).</summary>
+    public static Texture2D Paint(Pattern pattern)
+    {
+        var canvas = new PatternCanvas(pattern is Pattern.WoodGrain or Pattern.Marble ? LargeSize : Size);
+        var noise = new PeriodicNoise(Seed + (int)pattern);
+        Painter(pattern)(canvas, noise);
+        return canvas.ToTexture(TextureName(pattern));
+    }
+
+    /// <summary>"pattern_wood_grain" for <see cref="Pattern.WoodGrain"/>.</summary>
+    public static string TextureName(Pattern pattern)
+    {
+        var name = new StringBuilder("pattern");
+        foreach (var c in pattern.ToString())
+        {
+            if (char.IsUpper(c))
+            {
+                name.Append('_');
+            }
+
+            name.Append(char.ToLowerInvariant(c));
+        }
+
+        return name.ToString();
+    }
+
+    private static Texture2D?[] PaintAll()
+    {
+        var patterns = Enum.GetValues<Pattern>();
+        var textures = new Texture2D?[patterns.Length];
+        Parallel.ForEach(patterns, pattern =>
+        {
+            if (pattern != Pattern.None)
+            {
+                textures[(int)pattern] = Paint(pattern);
+            }
+        });
+        return textures;
+    }
+
+    private static Action<PatternCanvas, PeriodicNoise> Painter(Pattern pattern) => pattern switch
+    {
+        Pattern.WoodGrain => BandPatterns.WoodGrain,
+        Pattern.Marble => NoisePatterns.Marble,
+        Pattern.Cloud => NoisePatterns.Cloud,
+        Pattern.Granite => CellPatterns.Granite,
+        Pattern.Mottle => NoisePatterns.Mottle,
+        Pattern.Crackle => CellPatterns.Crackle,
+        Pattern.Magma => CellPatterns.Magma,
+        Pattern.Brushed => BandPatterns.Brushed,
+        Pattern.Stripes => BandPatterns.Stripes,
+        Pattern.DiagonalStripes => BandPatterns.DiagonalStripes,
+        Pattern.Checks => BandPatterns.Checks,
+        Pattern.Gingham => BandPatterns.Gingham,
+        Pattern.Sprinkles => CellPatterns.Sprinkles,
+        Pattern.Stars => CellPatterns.Stars,
+        Pattern.Pores => CellPatterns.Pores,
+        Pattern.Crust => CellPatterns.Crust,
+        Pattern.MelonRind => BandPatterns.MelonRind,
+        Pattern.Seeds => CellPatterns.Seeds,
+        Pattern.Bark => BandPatterns.Bark,
+        _ => throw new ArgumentOutOfRangeException(nameof(pattern), pattern, "no painter for this pattern"),
+    };
+}

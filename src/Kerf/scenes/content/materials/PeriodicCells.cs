@@ -1,0 +1,104 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Kerf.Scenes.Content.Materials;
+
+/// <summary>
+/// One jittered point per cell of a <see cref="Count"/> x <see cref="Count"/> grid over the
+/// tile, repeating with the tile: the raw stuff of crackle, pores, seeds, sprinkles and stars.
+/// A point strays less than one cell from its own corner, so the cells around a spot hold
+/// everything near it. Points and each cell's random values are hashed once into tables.
+/// </summary>
+public sealed class PeriodicCells
+{
+    private const int Slots = 4;
+
+    private readonly float[] _pointX;
+    private readonly float[] _pointY;
+    private readonly float[] _random;
+
+    public PeriodicCells(PeriodicNoise noise, int count, int salt)
+    {
+        Count = count;
+        _pointX = new float[count * count];
+        _pointY = new float[count * count];
+        _random = new float[count * count * Slots];
+        for (var j = 0; j < count; j++)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var c = (j * count) + i;
+                _pointX[c] = noise.Hash(i, j, count, count, (salt * 16) + 0);
+                _pointY[c] = noise.Hash(i, j, count, count, (salt * 16) + 1);
+                for (var s = 0; s < Slots; s++)
+                {
+                    _random[(c * Slots) + s] = noise.Hash(i, j, count, count, (salt * 16) + 2 + s);
+                }
+            }
+        }
+    }
+
+    public int Count { get; }
+
+    /// <summary>A value in 0..1 of cell (i, j) for the purpose <paramref name="slot"/> (0 to 3: chance, size, colour, turn...).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Random(int i, int j, int slot) => _random[(Cell(i, j) * Slots) + slot];
+
+    /// <summary>
+    /// From the point of cell (i, j) to the spot (u, v), in cells. The cell index is not wrapped:
+    /// a neighbour across the tile's edge gives its point on this side, so distances are true.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector2 Offset(float u, float v, int i, int j)
+    {
+        var c = Cell(i, j);
+        return new Vector2((u * Count) - (i + _pointX[c]), (v * Count) - (j + _pointY[c]));
+    }
+
+    /// <summary>Where the point of cell (i, j) lies on the tile, 0..1 (a little past 1 at the far edge).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector2 Point(int i, int j)
+    {
+        var c = Cell(i, j);
+        return new Vector2((i + _pointX[c]) / Count, (j + _pointY[c]) / Count);
+    }
+
+    /// <summary>The cell the spot (u, v) of the tile (0..1) lies in, before jitter.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public (int I, int J) CellOf(float u, float v) => (Math.Min((int)(u * Count), Count - 1), Math.Min((int)(v * Count), Count - 1));
+
+    /// <summary>Distances in cells to the nearest and second nearest points.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public (float First, float Second) Nearest(float u, float v)
+    {
+        var (ci, cj) = CellOf(u, v);
+        var first = float.MaxValue;
+        var second = float.MaxValue;
+        for (var dj = -1; dj <= 1; dj++)
+        {
+            for (var di = -1; di <= 1; di++)
+            {
+                var d = Offset(u, v, ci + di, cj + dj).LengthSquared();
+                if (d < first)
+                {
+                    second = first;
+                    first = d;
+                }
+                else if (d < second)
+                {
+                    second = d;
+                }
+            }
+        }
+
+        return (MathF.Sqrt(first), MathF.Sqrt(second));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Cell(int i, int j)
+    {
+        i = i < 0 ? i + Count : i >= Count ? i - Count : i;
+        j = j < 0 ? j + Count : j >= Count ? j - Count : j;
+        return (j * Count) + i;
+    }
+}
