@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Kerf.Scenes.Content.Materials;
 
 /// <summary>
-/// Patterns made of bands: wood rings, stripes, checks, rind stripes, brushing, bark fissures.
+/// Patterns made of bands: wood rings, stripes, checks, rind stripes, brushing.
 /// Painters are compiled fully optimised at once: each runs once per process, at start-up.
 /// </summary>
 public static class BandPatterns
@@ -28,11 +28,11 @@ public static class BandPatterns
         float[] bends = canvas.NewRow(), wavers = canvas.NewRow(), fibres = canvas.NewRow(), pores = canvas.NewRow(), blotches = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            bend.FillRow(y, bends);
-            waver.FillRow(y, wavers);
-            fibre.FillRow(y, fibres);
-            pore.FillRow(y, pores);
-            blotch.FillRow(y, blotches);
+            bend.FillRow(y, bends, canvas.Tiles);
+            waver.FillRow(y, wavers, canvas.Tiles);
+            fibre.FillRow(y, fibres, canvas.Tiles);
+            pore.FillRow(y, pores, canvas.Tiles);
+            blotch.FillRow(y, blotches, canvas.Tiles);
             var v = canvas.At(y);
             for (var x = 0; x < canvas.Size; x++)
             {
@@ -55,7 +55,7 @@ public static class BandPatterns
     public static void Stripes(PatternCanvas canvas, PeriodicNoise noise)
     {
         const int count = 4;
-        var soft = count * 0.75f / canvas.Size;
+        var soft = count * 0.75f * canvas.Texel;
         for (var y = 0; y < canvas.Size; y++)
         {
             var band = Shape.Band(canvas.At(y) * count, 0.5f, soft);
@@ -70,7 +70,7 @@ public static class BandPatterns
     public static void DiagonalStripes(PatternCanvas canvas, PeriodicNoise noise)
     {
         const int count = 3;
-        var soft = count * 1.1f / canvas.Size;
+        var soft = count * 1.1f * canvas.Texel;
         for (var y = 0; y < canvas.Size; y++)
         {
             for (var x = 0; x < canvas.Size; x++)
@@ -88,7 +88,7 @@ public static class BandPatterns
     public static void Checks(PatternCanvas canvas, PeriodicNoise noise)
     {
         const int count = 4;
-        var soft = count * 0.75f / canvas.Size;
+        var soft = count * 0.75f * canvas.Texel;
         for (var y = 0; y < canvas.Size; y++)
         {
             var row = Shape.Band(canvas.At(y) * count, 0.5f, soft);
@@ -104,12 +104,12 @@ public static class BandPatterns
     public static void Gingham(PatternCanvas canvas, PeriodicNoise noise)
     {
         const int count = 6;
-        var soft = count * 0.75f / canvas.Size;
+        var soft = count * 0.75f * canvas.Texel;
         var weave = noise.Value(128, 128, 1);
         var weaves = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            weave.FillRow(y, weaves);
+            weave.FillRow(y, weaves, canvas.Tiles);
             var row = Shape.Band(canvas.At(y) * count, 0.5f, soft);
             for (var x = 0; x < canvas.Size; x++)
             {
@@ -130,9 +130,9 @@ public static class BandPatterns
         float[] waves = canvas.NewRow(), raggeds = canvas.NewRow(), flecks = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            wave.FillRow(y, waves);
-            ragged.FillRow(y, raggeds);
-            fleck.FillRow(y, flecks);
+            wave.FillRow(y, waves, canvas.Tiles);
+            ragged.FillRow(y, raggeds, canvas.Tiles);
+            fleck.FillRow(y, flecks, canvas.Tiles);
             for (var x = 0; x < canvas.Size; x++)
             {
                 var t = (canvas.At(x) * count) + ((waves[x] - 0.5f) * 1.1f) + ((raggeds[x] - 0.5f) * 0.22f);
@@ -151,34 +151,12 @@ public static class BandPatterns
         float[] streaks = canvas.NewRow(), fines = canvas.NewRow(), clouds = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            streak.FillRow(y, streaks);
-            fine.FillRow(y, fines);
-            cloud.FillRow(y, clouds);
+            streak.FillRow(y, streaks, canvas.Tiles);
+            fine.FillRow(y, fines, canvas.Tiles);
+            cloud.FillRow(y, clouds, canvas.Tiles);
             for (var x = 0; x < canvas.Size; x++)
             {
                 canvas.Set(x, y, 0.5f + (0.55f * (streaks[x] - 0.5f)) + (0.4f * (fines[x] - 0.5f)) + (0.5f * (clouds[x] - 0.5f)));
-            }
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Bark(PatternCanvas canvas, PeriodicNoise noise)
-    {
-        var ridge = noise.Fbm(2, 9, 3, 0.5f, 1);
-        var fibre = noise.Value(6, 64, 2);
-        var plate = noise.Fbm(3, 6, 2, 0.5f, 3);
-        float[] ridges = canvas.NewRow(), fibres = canvas.NewRow(), plates = canvas.NewRow();
-        for (var y = 0; y < canvas.Size; y++)
-        {
-            ridge.FillRow(y, ridges);
-            fibre.FillRow(y, fibres);
-            plate.FillRow(y, plates);
-            for (var x = 0; x < canvas.Size; x++)
-            {
-                // Ridged noise stretched along: its creases are the fissures between the plates.
-                var crest = 1f - MathF.Abs((2f * ridges[x]) - 1f);
-                var fissure = Shape.Smoothstep(0.7f, 0.95f, crest);
-                canvas.Set(x, y, (0.85f * fissure) + (0.25f * (fibres[x] - 0.5f)) + (0.3f * (plates[x] - 0.5f)) + 0.15f);
             }
         }
     }

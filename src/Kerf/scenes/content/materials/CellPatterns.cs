@@ -5,7 +5,7 @@ using Kerf.Platform.Render;
 namespace Kerf.Scenes.Content.Materials;
 
 /// <summary>
-/// Patterns built on scattered points: crackle and magma seams between cells, and specks,
+/// Patterns built on scattered points: crackle, magma and bark seams between cells, and specks,
 /// pits, sprinkles, stars, pores and seeds stamped one by one onto a ground. Painters are compiled fully
 /// optimised at once: each runs once per process, at start-up.
 /// </summary>
@@ -32,7 +32,7 @@ public static class CellPatterns
         var poolings = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            pooling.FillRow(y, poolings);
+            pooling.FillRow(y, poolings, canvas.Tiles);
             var v = canvas.At(y);
             for (var x = 0; x < canvas.Size; x++)
             {
@@ -55,8 +55,8 @@ public static class CellPatterns
         float[] bends = canvas.NewRow(), embers = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            bend.FillRow(y, bends);
-            ember.FillRow(y, embers);
+            bend.FillRow(y, bends, canvas.Tiles);
+            ember.FillRow(y, embers, canvas.Tiles);
             var v = canvas.At(y);
             for (var x = 0; x < canvas.Size; x++)
             {
@@ -72,16 +72,40 @@ public static class CellPatterns
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Bark(PatternCanvas canvas, PeriodicNoise noise)
+    {
+        // Cells four times longer than wide: the seams between them are fissures along the grain.
+        var plates = new PeriodicCells(noise, 3, 12, 1);
+        var bend = noise.Value(8, 24, 2);
+        var fibre = noise.Value(4, 96, 3);
+        var shade = noise.Fbm(3, 8, 2, 0.5f, 4);
+        float[] bends = canvas.NewRow(), fibres = canvas.NewRow(), shades = canvas.NewRow();
+        for (var y = 0; y < canvas.Size; y++)
+        {
+            bend.FillRow(y, bends, canvas.Tiles);
+            fibre.FillRow(y, fibres, canvas.Tiles);
+            shade.FillRow(y, shades, canvas.Tiles);
+            var v = canvas.At(y);
+            for (var x = 0; x < canvas.Size; x++)
+            {
+                var (f1, f2) = plates.Nearest(canvas.At(x), v);
+                var fissure = 1f - Shape.Smoothstep(0.04f, 0.3f, (f2 - f1) + ((bends[x] - 0.5f) * 0.15f));
+                canvas.Set(x, y, (0.85f * fissure) + (0.3f * (fibres[x] - 0.5f)) + (0.3f * (shades[x] - 0.5f)) + 0.15f);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Sprinkles(PatternCanvas canvas, PeriodicNoise noise)
     {
         var cells = new PeriodicCells(noise, 9, 1);
-        var soft = cells.Count * 0.6f / canvas.Size;
+        var soft = cells.Columns * 0.6f * canvas.Texel;
         foreach (var (i, j, at) in Points(cells, 0.85f))
         {
             var turn = cells.Random(i, j, 1) * MathF.PI;
             var rod = new RodStamp(new Vector2(MathF.Cos(turn), MathF.Sin(turn)), 0.2f, 0.07f, soft);
             var tint = SprinkleColors[(int)(cells.Random(i, j, 2) * SprinkleColors.Length) % SprinkleColors.Length];
-            canvas.Stamp(rod, at.X, at.Y, 0.3f / cells.Count, cells.Count, tint);
+            canvas.Stamp(rod, at.X, at.Y, 0.3f / cells.Columns, cells.Columns, tint);
         }
     }
 
@@ -93,8 +117,8 @@ public static class CellPatterns
         float[] nebulae = canvas.NewRow(), hues = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            nebula.FillRow(y, nebulae);
-            hue.FillRow(y, hues);
+            nebula.FillRow(y, nebulae, canvas.Tiles);
+            hue.FillRow(y, hues, canvas.Tiles);
             for (var x = 0; x < canvas.Size; x++)
             {
                 canvas.Set(x, y, 0.45f * Shape.Smoothstep(0.5f, 0.85f, nebulae[x]), Shape.Mix(NebulaBlue, NebulaRose, hues[x]));
@@ -118,13 +142,13 @@ public static class CellPatterns
     {
         Ground(canvas, noise.Fbm(8, 8, 2, 0.5f, 3), 0.12f, 0f);
         var cells = new PeriodicCells(noise, 6, 1);
-        var soft = cells.Count * 0.8f / canvas.Size;
+        var soft = cells.Columns * 0.8f * canvas.Texel;
         foreach (var (i, j, at) in Points(cells, 0.8f))
         {
             // Teardrops leaning mostly one way, as seeds lie in a fruit.
             var turn = (MathF.PI * 0.5f) + ((cells.Random(i, j, 1) - 0.5f) * 1.2f);
             var seed = new SeedStamp(new Vector2(MathF.Cos(turn), MathF.Sin(turn)), 0.13f + (0.05f * cells.Random(i, j, 2)), soft);
-            canvas.Stamp(seed, at.X, at.Y, 0.25f / cells.Count, cells.Count, Color.White);
+            canvas.Stamp(seed, at.X, at.Y, 0.25f / cells.Columns, cells.Columns, Color.White);
         }
     }
 
@@ -143,7 +167,7 @@ public static class CellPatterns
         var brownings = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            browning.FillRow(y, brownings);
+            browning.FillRow(y, brownings, canvas.Tiles);
             for (var x = 0; x < canvas.Size; x++)
             {
                 canvas.Set(x, y, (0.8f * Shape.Smoothstep(0.3f, 0.78f, brownings[x])) + 0.05f);
@@ -159,7 +183,7 @@ public static class CellPatterns
         var values = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            field.FillRow(y, values);
+            field.FillRow(y, values, canvas.Tiles);
             for (var x = 0; x < canvas.Size; x++)
             {
                 canvas.Set(x, y, level + (strength * (values[x] - 0.5f)));
@@ -176,26 +200,26 @@ public static class CellPatterns
             var star = new StarStamp(core * (0.4f + size), halo * (0.3f + size), strength * (0.25f + size));
             var tint = Shape.Mix(StarCool, StarWarm, cells.Random(i, j, 2));
             // Three halo widths out the light is below a hundredth: nothing to paint beyond.
-            canvas.Stamp(star, at.X, at.Y, MathF.Max(3f * star.Halo, 1.5f * star.Core) / cells.Count, cells.Count, tint);
+            canvas.Stamp(star, at.X, at.Y, MathF.Max(3f * star.Halo, 1.5f * star.Core) / cells.Columns, cells.Columns, tint);
         }
     }
 
     private static void PoreLayer(PatternCanvas canvas, PeriodicCells cells, float smallest, float largest, float strength, float share)
     {
-        var soft = cells.Count * 0.8f / canvas.Size;
+        var soft = cells.Columns * 0.8f * canvas.Texel;
         foreach (var (i, j, at) in Points(cells, share))
         {
             var radius = smallest + ((largest - smallest) * cells.Random(i, j, 1));
-            canvas.Stamp(new DiscStamp(radius, soft, strength), at.X, at.Y, (radius + soft) / cells.Count, cells.Count, Color.White);
+            canvas.Stamp(new DiscStamp(radius, soft, strength), at.X, at.Y, (radius + soft) / cells.Columns, cells.Columns, Color.White);
         }
     }
 
     // The cells that hold something: a share of them, chosen by each cell's first random value.
     private static IEnumerable<(int I, int J, Vector2 At)> Points(PeriodicCells cells, float share)
     {
-        for (var j = 0; j < cells.Count; j++)
+        for (var j = 0; j < cells.Columns; j++)
         {
-            for (var i = 0; i < cells.Count; i++)
+            for (var i = 0; i < cells.Columns; i++)
             {
                 if (cells.Random(i, j, 0) <= share)
                 {

@@ -19,6 +19,7 @@ public sealed class NoiseField
     private readonly int[][] _column;
     private readonly float[][] _blend;
     private int _columnSize;
+    private int _columnTiles;
 
     public NoiseField(PeriodicNoise noise, int periodX, int periodY, int octaves, float gain, int salt)
     {
@@ -58,27 +59,30 @@ public sealed class NoiseField
         _blend = new float[octaves][];
     }
 
-    /// <summary>The field at the centres of row <paramref name="y"/> of a square of <c>row.Length</c> pixels over the tile.</summary>
+    /// <summary>
+    /// The field at the pixel centres of row <paramref name="y"/> of a square of <c>row.Length</c>
+    /// pixels covering <paramref name="tiles"/> x <paramref name="tiles"/> tiles.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void FillRow(int y, float[] row)
+    public void FillRow(int y, float[] row, int tiles = 1)
     {
         var size = row.Length;
-        if (_columnSize != size)
+        if (_columnSize != size || _columnTiles != tiles)
         {
-            PlaceColumns(size);
+            PlaceColumns(size, tiles);
         }
 
         Array.Clear(row);
-        var v = (y + 0.5f) / size;
+        var v = (y + 0.5f) * tiles / size;
         for (var o = 0; o < _tables.Length; o++)
         {
             var table = _tables[o];
             int px = _periodX[o], py = _periodY[o];
             var stride = px + 1;
             var ly = v * py;
-            var y0 = Math.Min((int)ly, py - 1);
-            var fy = Fade(ly - y0);
-            var below = y0 * stride;
+            var cell = Math.Min((int)ly, (py * tiles) - 1);
+            var fy = Fade(ly - cell);
+            var below = cell % py * stride;
             var amplitude = _amplitude[o];
             for (var c = 0; c <= px; c++)
             {
@@ -97,7 +101,7 @@ public sealed class NoiseField
     }
 
     // Every row reads the same columns: where each pixel falls between two lattice columns is worked out once.
-    private void PlaceColumns(int size)
+    private void PlaceColumns(int size, int tiles)
     {
         for (var o = 0; o < _tables.Length; o++)
         {
@@ -106,14 +110,15 @@ public sealed class NoiseField
             _blend[o] = new float[size];
             for (var x = 0; x < size; x++)
             {
-                var lx = (x + 0.5f) * px / size;
-                var x0 = Math.Min((int)lx, px - 1);
-                _column[o][x] = x0;
-                _blend[o][x] = Fade(lx - x0);
+                var lx = (x + 0.5f) * px * tiles / size;
+                var cell = Math.Min((int)lx, (px * tiles) - 1);
+                _column[o][x] = cell % px;
+                _blend[o][x] = Fade(lx - cell);
             }
         }
 
         _columnSize = size;
+        _columnTiles = tiles;
     }
 
     // Quintic ease: the noise has no creases at the lattice lines, which would show as a grid.

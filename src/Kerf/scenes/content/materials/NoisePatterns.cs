@@ -19,9 +19,9 @@ public static class NoisePatterns
         float[] turbulences = canvas.NewRow(), twigTurbulences = canvas.NewRow(), clouds = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            turbulence.FillRow(y, turbulences);
-            twigTurbulence.FillRow(y, twigTurbulences);
-            cloud.FillRow(y, clouds);
+            turbulence.FillRow(y, turbulences, canvas.Tiles);
+            twigTurbulence.FillRow(y, twigTurbulences, canvas.Tiles);
+            cloud.FillRow(y, clouds, canvas.Tiles);
             var v = canvas.At(y);
             for (var x = 0; x < canvas.Size; x++)
             {
@@ -43,8 +43,8 @@ public static class NoisePatterns
         float[] clouds = canvas.NewRow(), turbulences = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            cloud.FillRow(y, clouds);
-            turbulence.FillRow(y, turbulences);
+            cloud.FillRow(y, clouds, canvas.Tiles);
+            turbulence.FillRow(y, turbulences, canvas.Tiles);
             var v = canvas.At(y);
             for (var x = 0; x < canvas.Size; x++)
             {
@@ -62,8 +62,8 @@ public static class NoisePatterns
         float[] blotches = canvas.NewRow(), fines = canvas.NewRow();
         for (var y = 0; y < canvas.Size; y++)
         {
-            blotch.FillRow(y, blotches);
-            fine.FillRow(y, fines);
+            blotch.FillRow(y, blotches, canvas.Tiles);
+            fine.FillRow(y, fines, canvas.Tiles);
             for (var x = 0; x < canvas.Size; x++)
             {
                 canvas.Set(x, y, Shape.Smoothstep(0.25f, 0.78f, blotches[x]) + (0.12f * (fines[x] - 0.5f)));

@@ -17,17 +17,29 @@ public sealed class PatternCanvas
     // Only patterns with colours of their own need tints; the rest stay white without the memory.
     private Color[]? _tint;
 
-    public PatternCanvas(int size)
+    /// <summary>A square of <paramref name="size"/> pixels covering <paramref name="tiles"/> x <paramref name="tiles"/> tiles.</summary>
+    public PatternCanvas(int size, int tiles = 1)
     {
         Size = size;
+        Tiles = tiles;
+        Texel = (float)tiles / size;
         _weight = new float[size * size];
     }
 
     public int Size { get; }
 
-    /// <summary>Where the centre of pixel <paramref name="i"/> lies along the tile, 0..1.</summary>
+    /// <summary>
+    /// Tiles the canvas covers each way: one for a texture; more to show (as a test does) that
+    /// the next tile takes up exactly where one ends.
+    /// </summary>
+    public int Tiles { get; }
+
+    /// <summary>The width of one pixel, in tiles.</summary>
+    public float Texel { get; }
+
+    /// <summary>Where the centre of pixel <paramref name="i"/> lies, in tiles from the canvas's corner.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float At(int i) => (i + 0.5f) / Size;
+    public float At(int i) => (i + 0.5f) * Texel;
 
     /// <summary>A row of scratch values, one per pixel, for <see cref="NoiseField.FillRow"/>.</summary>
     public float[] NewRow() => new float[Size];
@@ -46,27 +58,40 @@ public sealed class PatternCanvas
     }
 
     /// <summary>
-    /// Lays <paramref name="stamp"/> over what is painted, centred at (u, v) of the tile and
-    /// reaching <paramref name="reach"/> tiles around it, wrapping over the tile's edges.
-    /// <paramref name="scale"/> turns tiles into the stamp's units. The shape goes on "over",
-    /// as paint does: its cover is its opacity, its colour the tint.
+    /// Lays <paramref name="stamp"/> over what is painted, centred at (u, v) of the tile (and at
+    /// the same spot of every other tile the canvas covers), reaching <paramref name="reach"/>
+    /// tiles around it and wrapping over the canvas's edges. <paramref name="scale"/> turns
+    /// tiles into the stamp's units. The shape goes on "over", as paint does: its cover is its
+    /// opacity, its colour the tint.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Stamp<T>(in T stamp, float u, float v, float reach, float scale, Color tint)
         where T : struct, IStamp
     {
-        var x0 = (int)MathF.Floor((u - reach) * Size);
-        var x1 = (int)MathF.Ceiling((u + reach) * Size);
-        var y0 = (int)MathF.Floor((v - reach) * Size);
-        var y1 = (int)MathF.Ceiling((v + reach) * Size);
+        for (var ty = 0; ty < Tiles; ty++)
+        {
+            for (var tx = 0; tx < Tiles; tx++)
+            {
+                StampOnce(stamp, u + tx, v + ty, reach, scale, tint);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void StampOnce<T>(in T stamp, float u, float v, float reach, float scale, Color tint)
+        where T : struct, IStamp
+    {
+        var x0 = (int)MathF.Floor((u - reach) / Texel);
+        var x1 = (int)MathF.Ceiling((u + reach) / Texel);
+        var y0 = (int)MathF.Floor((v - reach) / Texel);
+        var y1 = (int)MathF.Ceiling((v + reach) / Texel);
         var tints = Tints();
         for (var py = y0; py <= y1; py++)
         {
             var row = ((py % Size) + Size) % Size * Size;
-            var dy = (((py + 0.5f) / Size) - v) * scale;
+            var dy = (((py + 0.5f) * Texel) - v) * scale;
             for (var px = x0; px <= x1; px++)
             {
-                var cover = stamp.Cover(new Vector2((((px + 0.5f) / Size) - u) * scale, dy));
+                var cover = stamp.Cover(new Vector2((((px + 0.5f) * Texel) - u) * scale, dy));
                 if (cover <= 0f)
                 {
                     continue;

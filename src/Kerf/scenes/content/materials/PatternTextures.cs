@@ -27,12 +27,15 @@ public static class PatternTextures
     public static Texture2D? Get(Pattern pattern) => pattern == Pattern.None ? null : Painted.Value[(int)pattern];
 
     /// <summary>Paints <paramref name="pattern"/> afresh (the shared copy is <see cref="Get"/>'s).</summary>
-    public static Texture2D Paint(Pattern pattern)
+    public static Texture2D Paint(Pattern pattern) => PaintCanvas(pattern).ToTexture(TextureName(pattern));
+
+    /// <summary>Paints <paramref name="pattern"/> over <paramref name="tiles"/> x <paramref name="tiles"/> tiles, at the texture's pixels per tile.</summary>
+    public static PatternCanvas PaintCanvas(Pattern pattern, int tiles = 1)
     {
-        var canvas = new PatternCanvas(pattern is Pattern.WoodGrain or Pattern.Marble ? LargeSize : Size);
-        var noise = new PeriodicNoise(Seed + (int)pattern);
-        Painter(pattern)(canvas, noise);
-        return canvas.ToTexture(TextureName(pattern));
+        var size = pattern is Pattern.WoodGrain or Pattern.Marble ? LargeSize : Size;
+        var canvas = new PatternCanvas(size * tiles, tiles);
+        Painter(pattern)(canvas, new PeriodicNoise(Seed + (int)pattern));
+        return canvas;
     }
 
     /// <summary>"pattern_wood_grain" for <see cref="Pattern.WoodGrain"/>.</summary>
@@ -86,7 +89,7 @@ public static class PatternTextures
         Pattern.Crust => CellPatterns.Crust,
         Pattern.MelonRind => BandPatterns.MelonRind,
         Pattern.Seeds => CellPatterns.Seeds,
-        Pattern.Bark => BandPatterns.Bark,
+        Pattern.Bark => CellPatterns.Bark,
         _ => throw new ArgumentOutOfRangeException(nameof(pattern), pattern, "no painter for this pattern"),
     };
 }

@@ -4,10 +4,11 @@ using System.Runtime.CompilerServices;
 namespace Kerf.Scenes.Content.Materials;
 
 /// <summary>
-/// One jittered point per cell of a <see cref="Count"/> x <see cref="Count"/> grid over the
-/// tile, repeating with the tile: the raw stuff of crackle, pores, seeds, sprinkles and stars.
-/// A point strays less than one cell from its own corner, so the cells around a spot hold
-/// everything near it. Points and each cell's random values are hashed once into tables.
+/// One jittered point per cell of a <see cref="Columns"/> x <see cref="Rows"/> grid over the
+/// tile, repeating with the tile: the raw stuff of crackle, bark, pores, seeds, sprinkles and
+/// stars. A point strays less than one cell from its own corner, so the cells around a spot
+/// hold everything near it. Distances are measured in cells, so a grid of long cells gives
+/// long shapes. Points and each cell's random values are hashed once into tables.
 /// </summary>
 public sealed class PeriodicCells
 {
@@ -18,27 +19,37 @@ public sealed class PeriodicCells
     private readonly float[] _random;
 
     public PeriodicCells(PeriodicNoise noise, int count, int salt)
+        : this(noise, count, count, salt)
     {
-        Count = count;
-        _pointX = new float[count * count];
-        _pointY = new float[count * count];
-        _random = new float[count * count * Slots];
-        for (var j = 0; j < count; j++)
+    }
+
+    public PeriodicCells(PeriodicNoise noise, int columns, int rows, int salt)
+    {
+        Columns = columns;
+        Rows = rows;
+        _pointX = new float[columns * rows];
+        _pointY = new float[columns * rows];
+        _random = new float[columns * rows * Slots];
+        for (var j = 0; j < rows; j++)
         {
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < columns; i++)
             {
-                var c = (j * count) + i;
-                _pointX[c] = noise.Hash(i, j, count, count, (salt * 16) + 0);
-                _pointY[c] = noise.Hash(i, j, count, count, (salt * 16) + 1);
+                var c = (j * columns) + i;
+                _pointX[c] = noise.Hash(i, j, columns, rows, (salt * 16) + 0);
+                _pointY[c] = noise.Hash(i, j, columns, rows, (salt * 16) + 1);
                 for (var s = 0; s < Slots; s++)
                 {
-                    _random[(c * Slots) + s] = noise.Hash(i, j, count, count, (salt * 16) + 2 + s);
+                    _random[(c * Slots) + s] = noise.Hash(i, j, columns, rows, (salt * 16) + 2 + s);
                 }
             }
         }
     }
 
-    public int Count { get; }
+    /// <summary>Cells along the tile's first axis.</summary>
+    public int Columns { get; }
+
+    /// <summary>Cells along the tile's second axis.</summary>
+    public int Rows { get; }
 
     /// <summary>A value in 0..1 of cell (i, j) for the purpose <paramref name="slot"/> (0 to 3: chance, size, colour, turn...).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -52,7 +63,7 @@ public sealed class PeriodicCells
     public Vector2 Offset(float u, float v, int i, int j)
     {
         var c = Cell(i, j);
-        return new Vector2((u * Count) - (i + _pointX[c]), (v * Count) - (j + _pointY[c]));
+        return new Vector2((u * Columns) - (i + _pointX[c]), (v * Rows) - (j + _pointY[c]));
     }
 
     /// <summary>Where the point of cell (i, j) lies on the tile, 0..1 (a little past 1 at the far edge).</summary>
@@ -60,12 +71,12 @@ public sealed class PeriodicCells
     public Vector2 Point(int i, int j)
     {
         var c = Cell(i, j);
-        return new Vector2((i + _pointX[c]) / Count, (j + _pointY[c]) / Count);
+        return new Vector2((i + _pointX[c]) / Columns, (j + _pointY[c]) / Rows);
     }
 
-    /// <summary>The cell the spot (u, v) of the tile (0..1) lies in, before jitter.</summary>
+    /// <summary>The cell the spot (u, v) lies in, before jitter, counted on from the first tile (not wrapped).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public (int I, int J) CellOf(float u, float v) => (Math.Min((int)(u * Count), Count - 1), Math.Min((int)(v * Count), Count - 1));
+    public (int I, int J) CellOf(float u, float v) => ((int)MathF.Floor(u * Columns), (int)MathF.Floor(v * Rows));
 
     /// <summary>Distances in cells to the nearest and second nearest points.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -97,8 +108,8 @@ public sealed class PeriodicCells
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Cell(int i, int j)
     {
-        i = i < 0 ? i + Count : i >= Count ? i - Count : i;
-        j = j < 0 ? j + Count : j >= Count ? j - Count : j;
-        return (j * Count) + i;
+        i %= Columns;
+        j %= Rows;
+        return ((j < 0 ? j + Rows : j) * Columns) + (i < 0 ? i + Columns : i);
     }
 }
