@@ -103,9 +103,9 @@ public static class CellPatterns
         foreach (var (i, j, at) in Points(cells, 0.85f))
         {
             var turn = cells.Random(i, j, 1) * MathF.PI;
-            var rod = new RodStamp(new Vector2(MathF.Cos(turn), MathF.Sin(turn)), 0.2f, 0.07f, soft);
+            var rod = Spot.Rod(new Vector2(MathF.Cos(turn), MathF.Sin(turn)), 0.2f, 0.07f, soft);
             var tint = SprinkleColors[(int)(cells.Random(i, j, 2) * SprinkleColors.Length) % SprinkleColors.Length];
-            canvas.Stamp(rod, at.X, at.Y, 0.3f / cells.Columns, cells.Columns, tint);
+            canvas.Stamp(rod, at.X, at.Y, cells.Columns, tint);
         }
     }
 
@@ -129,7 +129,6 @@ public static class CellPatterns
         StarLayer(canvas, new PeriodicCells(noise, 7, 1), 0.05f, 0.16f, 1f);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pores(PatternCanvas canvas, PeriodicNoise noise)
     {
         Ground(canvas, noise.Value(64, 64, 3), 0.15f, 0.05f);
@@ -147,12 +146,11 @@ public static class CellPatterns
         {
             // Teardrops leaning mostly one way, as seeds lie in a fruit.
             var turn = (MathF.PI * 0.5f) + ((cells.Random(i, j, 1) - 0.5f) * 1.2f);
-            var seed = new SeedStamp(new Vector2(MathF.Cos(turn), MathF.Sin(turn)), 0.13f + (0.05f * cells.Random(i, j, 2)), soft);
-            canvas.Stamp(seed, at.X, at.Y, 0.25f / cells.Columns, cells.Columns, Color.White);
+            var seed = Spot.Seed(new Vector2(MathF.Cos(turn), MathF.Sin(turn)), 0.13f + (0.05f * cells.Random(i, j, 2)), soft);
+            canvas.Stamp(seed, at.X, at.Y, cells.Columns, Color.White);
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Granite(PatternCanvas canvas, PeriodicNoise noise)
     {
         Ground(canvas, noise.Fbm(4, 4, 3, 0.5f, 3), 0.2f, 0f);
@@ -178,6 +176,7 @@ public static class CellPatterns
     }
 
     // A ground of noise around a level: each pixel gets base + strength x (noise - 1/2).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Ground(PatternCanvas canvas, NoiseField field, float strength, float level)
     {
         var values = canvas.NewRow();
@@ -191,26 +190,27 @@ public static class CellPatterns
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void StarLayer(PatternCanvas canvas, PeriodicCells cells, float core, float halo, float strength)
     {
         foreach (var (i, j, at) in Points(cells, 1f))
         {
             var size = cells.Random(i, j, 1);
             size *= size * size;
-            var star = new StarStamp(core * (0.4f + size), halo * (0.3f + size), strength * (0.25f + size));
+            var star = Spot.Star(core * (0.4f + size), halo * (0.3f + size), strength * (0.25f + size));
             var tint = Shape.Mix(StarCool, StarWarm, cells.Random(i, j, 2));
-            // Three halo widths out the light is below a hundredth: nothing to paint beyond.
-            canvas.Stamp(star, at.X, at.Y, MathF.Max(3f * star.Halo, 1.5f * star.Core) / cells.Columns, cells.Columns, tint);
+            canvas.Stamp(star, at.X, at.Y, cells.Columns, tint);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PoreLayer(PatternCanvas canvas, PeriodicCells cells, float smallest, float largest, float strength, float share)
     {
         var soft = cells.Columns * 0.8f * canvas.Texel;
         foreach (var (i, j, at) in Points(cells, share))
         {
             var radius = smallest + ((largest - smallest) * cells.Random(i, j, 1));
-            canvas.Stamp(new DiscStamp(radius, soft, strength), at.X, at.Y, (radius + soft) / cells.Columns, cells.Columns, Color.White);
+            canvas.Stamp(Spot.Disc(radius, soft, strength), at.X, at.Y, cells.Columns, Color.White);
         }
     }
 

@@ -58,27 +58,25 @@ public sealed class PatternCanvas
     }
 
     /// <summary>
-    /// Lays <paramref name="stamp"/> over what is painted, centred at (u, v) of the tile (and at
-    /// the same spot of every other tile the canvas covers), reaching <paramref name="reach"/>
-    /// tiles around it and wrapping over the canvas's edges. <paramref name="scale"/> turns
-    /// tiles into the stamp's units. The shape goes on "over", as paint does: its cover is its
-    /// opacity, its colour the tint.
+    /// Lays <paramref name="spot"/> over what is painted, centred at (u, v) of the tile (and at
+    /// the same place in every other tile the canvas covers), wrapping over the canvas's edges.
+    /// <paramref name="scale"/> turns tiles into the spot's units. The spot goes on "over", as
+    /// paint does: its cover is its opacity, its colour the tint.
     /// </summary>
-    public void Stamp<T>(in T stamp, float u, float v, float reach, float scale, Color tint)
-        where T : struct, IStamp
+    public void Stamp(in Spot spot, float u, float v, float scale, Color tint)
     {
+        var reach = spot.Reach / scale;
         for (var ty = 0; ty < Tiles; ty++)
         {
             for (var tx = 0; tx < Tiles; tx++)
             {
-                StampOnce(stamp, u + tx, v + ty, reach, scale, tint);
+                StampOnce(spot, u + tx, v + ty, reach, scale, tint);
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void StampOnce<T>(in T stamp, float u, float v, float reach, float scale, Color tint)
-        where T : struct, IStamp
+    private void StampOnce(in Spot spot, float u, float v, float reach, float scale, Color tint)
     {
         var x0 = (int)MathF.Floor((u - reach) / Texel);
         var x1 = (int)MathF.Ceiling((u + reach) / Texel);
@@ -91,7 +89,7 @@ public sealed class PatternCanvas
             var dy = (((py + 0.5f) * Texel) - v) * scale;
             for (var px = x0; px <= x1; px++)
             {
-                var cover = stamp.Cover(new Vector2((((px + 0.5f) * Texel) - u) * scale, dy));
+                var cover = spot.Cover(new Vector2((((px + 0.5f) * Texel) - u) * scale, dy));
                 if (cover <= 0f)
                 {
                     continue;

@@ -13,11 +13,8 @@ namespace Kerf.Scenes.Content.Materials;
 /// </summary>
 public static class PatternTextures
 {
-    /// <summary>Texels a side: enough for about one texel per pixel at a level's camera distance.</summary>
+    /// <summary>Texels a side: about one texel per pixel for a tile of two to three units at a level's camera distance.</summary>
     public const int Size = 256;
-
-    /// <summary>Wood and marble tile over four and three units, so they get twice the texels and repeat less.</summary>
-    public const int LargeSize = 512;
 
     private const int Seed = 0x4B657266;
 
@@ -32,8 +29,7 @@ public static class PatternTextures
     /// <summary>Paints <paramref name="pattern"/> over <paramref name="tiles"/> x <paramref name="tiles"/> tiles, at the texture's pixels per tile.</summary>
     public static PatternCanvas PaintCanvas(Pattern pattern, int tiles = 1)
     {
-        var size = pattern is Pattern.WoodGrain or Pattern.Marble ? LargeSize : Size;
-        var canvas = new PatternCanvas(size * tiles, tiles);
+        var canvas = new PatternCanvas(Size * tiles, tiles);
         Painter(pattern)(canvas, new PeriodicNoise(Seed + (int)pattern));
         return canvas;
     }
@@ -57,15 +53,33 @@ public static class PatternTextures
 
     private static Texture2D?[] PaintAll()
     {
-        var patterns = Enum.GetValues<Pattern>();
-        var textures = new Texture2D?[patterns.Length];
-        Parallel.ForEach(patterns, pattern =>
+        var count = Enum.GetValues<Pattern>().Length;
+        var textures = new Texture2D?[count];
+        var next = 0;
+        void Work()
         {
-            if (pattern != Pattern.None)
+            // Pattern.None (0) has nothing to paint.
+            for (var i = Interlocked.Increment(ref next); i < count; i = Interlocked.Increment(ref next))
             {
-                textures[(int)pattern] = Paint(pattern);
+                textures[i] = Paint((Pattern)i);
             }
-        });
+        }
+
+        // A few plain threads rather than the task library: its own start costs a good part of
+        // what the painting does, and the game pays it while starting.
+        var helpers = new Thread[Math.Clamp(Environment.ProcessorCount - 1, 0, 7)];
+        for (var t = 0; t < helpers.Length; t++)
+        {
+            helpers[t] = new Thread(Work) { IsBackground = true, Name = "pattern painter" };
+            helpers[t].Start();
+        }
+
+        Work();
+        foreach (var helper in helpers)
+        {
+            helper.Join();
+        }
+
         return textures;
     }
 

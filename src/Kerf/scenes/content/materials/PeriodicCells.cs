@@ -8,7 +8,8 @@ namespace Kerf.Scenes.Content.Materials;
 /// tile, repeating with the tile: the raw stuff of crackle, bark, pores, seeds, sprinkles and
 /// stars. A point strays less than one cell from its own corner, so the cells around a spot
 /// hold everything near it. Distances are measured in cells, so a grid of long cells gives
-/// long shapes. Points and each cell's random values are hashed once into tables.
+/// long shapes. Points and each cell's random values are hashed once into tables; a set of
+/// cells serves one painter at a time.
 /// </summary>
 public sealed class PeriodicCells
 {
@@ -17,6 +18,10 @@ public sealed class PeriodicCells
     private readonly float[] _pointX;
     private readonly float[] _pointY;
     private readonly float[] _random;
+    private readonly float[] _nearX = new float[9];
+    private readonly float[] _nearY = new float[9];
+    private int _nearI = int.MinValue;
+    private int _nearJ = int.MinValue;
 
     public PeriodicCells(PeriodicNoise noise, int count, int salt)
         : this(noise, count, count, salt)
@@ -83,22 +88,38 @@ public sealed class PeriodicCells
     public (float First, float Second) Nearest(float u, float v)
     {
         var (ci, cj) = CellOf(u, v);
+        if (ci != _nearI || cj != _nearJ)
+        {
+            // Neighbouring pixels mostly share a cell: its nine points are looked up once.
+            for (var k = 0; k < 9; k++)
+            {
+                int i = ci + (k % 3) - 1, j = cj + (k / 3) - 1;
+                var c = Cell(i, j);
+                _nearX[k] = i + _pointX[c];
+                _nearY[k] = j + _pointY[c];
+            }
+
+            _nearI = ci;
+            _nearJ = cj;
+        }
+
+        var x = u * Columns;
+        var y = v * Rows;
         var first = float.MaxValue;
         var second = float.MaxValue;
-        for (var dj = -1; dj <= 1; dj++)
+        for (var k = 0; k < 9; k++)
         {
-            for (var di = -1; di <= 1; di++)
+            var dx = x - _nearX[k];
+            var dy = y - _nearY[k];
+            var d = (dx * dx) + (dy * dy);
+            if (d < first)
             {
-                var d = Offset(u, v, ci + di, cj + dj).LengthSquared();
-                if (d < first)
-                {
-                    second = first;
-                    first = d;
-                }
-                else if (d < second)
-                {
-                    second = d;
-                }
+                second = first;
+                first = d;
+            }
+            else if (d < second)
+            {
+                second = d;
             }
         }
 
