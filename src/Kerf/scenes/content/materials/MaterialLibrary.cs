@@ -31,9 +31,9 @@ public static class MaterialLibrary
     {
         new("skin_gold", "#E3B23C", "#9C6A12", Pattern.Brushed, 1.2f, 0.35f, Gloss: 0.85f, Metal: 0.9f),
         new("skin_chrome", "#C8D0D8", "#7D8692", Pattern.Brushed, 1.2f, 0.25f, Gloss: 1f, Metal: 1f),
-        new("skin_ruby", "#C4263E", "#6E0A1E", Pattern.Cloud, 1.5f, 0.7f, Gloss: 0.9f),
-        new("skin_emerald", "#1F9E64", "#0B5234", Pattern.Cloud, 1.5f, 0.7f, Gloss: 0.9f),
-        new("skin_sapphire", "#2A5BC9", "#132F7A", Pattern.Cloud, 1.5f, 0.7f, Gloss: 0.9f),
+        new("skin_ruby", "#C4263E", "#6E0A1E", Pattern.Cloud, 1.2f, 0.85f, Gloss: 0.9f),
+        new("skin_emerald", "#1F9E64", "#0B5234", Pattern.Cloud, 1.2f, 0.85f, Gloss: 0.9f),
+        new("skin_sapphire", "#2A5BC9", "#132F7A", Pattern.Cloud, 1.2f, 0.85f, Gloss: 0.9f),
         new("skin_obsidian", "#2A2B31", "#55586A", Pattern.Mottle, 2f, 0.6f, Gloss: 1f),
         new("skin_candy", "#F39AC6", "#FFFFFF", Pattern.DiagonalStripes, 1.5f, 1f, Gloss: 0.6f),
         new("skin_neon", "#3CF59A", "#0E7A4E", Pattern.Checks, 1f, 0.5f, Gloss: 0.5f),
