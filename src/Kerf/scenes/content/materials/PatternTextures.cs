@@ -20,6 +20,19 @@ public static class PatternTextures
 
     private static readonly Lazy<Texture2D?[]> Painted = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>
+    /// Starts the painting on a thread of its own and returns at once: the game calls it first
+    /// thing while it registers its assets, so the painting runs while the rest is built, and
+    /// the first <see cref="Get"/> waits only for what is left.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (!Painted.IsValueCreated)
+        {
+            new Thread(PaintInBackground) { IsBackground = true, Name = "pattern painter" }.Start();
+        }
+    }
+
     /// <summary>The shared texture of <paramref name="pattern"/>, or null for <see cref="Pattern.None"/>.</summary>
     public static Texture2D? Get(Pattern pattern) => pattern == Pattern.None ? null : Painted.Value[(int)pattern];
 
@@ -49,6 +62,18 @@ public static class PatternTextures
         }
 
         return name.ToString();
+    }
+
+    private static void PaintInBackground()
+    {
+        try
+        {
+            _ = Painted.Value;
+        }
+        catch (Exception)
+        {
+            // The lazy value keeps the failure; the first Get on the game's thread throws it there.
+        }
     }
 
     private static Texture2D?[] PaintAll()
