@@ -6,8 +6,9 @@ namespace Kerf.Scenes.Content.Materials;
 
 /// <summary>
 /// Patterns built on scattered points: crackle, magma and bark seams between cells, and specks,
-/// pits, sprinkles, stars, pores and seeds stamped one by one onto a ground. Painters are compiled fully
-/// optimised at once: each runs once per process, at start-up.
+/// pits, sprinkles, stars, pores and seeds stamped one by one onto a ground. The per-pixel loops
+/// are compiled fully optimised at once (each runs once per process, at start-up); the painters
+/// that only lay out layers are left to the quick compiler, which costs less than optimising.
 /// </summary>
 public static class CellPatterns
 {

@@ -82,7 +82,8 @@ public sealed class PatternCanvas
         var x1 = (int)MathF.Ceiling((u + reach) / Texel);
         var y0 = (int)MathF.Floor((v - reach) / Texel);
         var y1 = (int)MathF.Ceiling((v + reach) / Texel);
-        var tints = Tints();
+        // A white spot on a canvas without tints leaves it without: white over white stays white.
+        var tints = tint == Color.White ? _tint : Tints();
         for (var py = y0; py <= y1; py++)
         {
             var row = ((py % Size) + Size) % Size * Size;
@@ -98,7 +99,11 @@ public sealed class PatternCanvas
                 var i = row + (((px % Size) + Size) % Size);
                 var below = _weight[i] * (1f - cover);
                 var weight = cover + below;
-                tints[i] = Shape.Mix(tints[i], tint, cover / weight);
+                if (tints != null)
+                {
+                    tints[i] = Shape.Mix(tints[i], tint, cover / weight);
+                }
+
                 _weight[i] = Math.Min(weight, 1f);
             }
         }

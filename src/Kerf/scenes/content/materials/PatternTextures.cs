@@ -5,9 +5,9 @@ namespace Kerf.Scenes.Content.Materials;
 
 /// <summary>
 /// The pattern textures, painted once per process and shared by every engine (a test run
-/// builds hundreds of engines). The first request paints them all at once, side by side on the
-/// thread pool: the material library names nearly every pattern while the game starts, and
-/// together they cost more than a frame on one core. The painting is pure and seeded, so the
+/// builds hundreds of engines). The first request paints them all at once, side by side on a
+/// few threads: the material library names nearly every pattern while the game starts, and
+/// together they cost several frames on one core. The painting is pure and seeded, so the
 /// pixels are the same however the work is split. A pattern is never changed after it is
 /// painted, so sharing its pixels is safe.
 /// </summary>

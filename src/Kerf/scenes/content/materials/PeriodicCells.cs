@@ -60,17 +60,6 @@ public sealed class PeriodicCells
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Random(int i, int j, int slot) => _random[(Cell(i, j) * Slots) + slot];
 
-    /// <summary>
-    /// From the point of cell (i, j) to the spot (u, v), in cells. The cell index is not wrapped:
-    /// a neighbour across the tile's edge gives its point on this side, so distances are true.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Vector2 Offset(float u, float v, int i, int j)
-    {
-        var c = Cell(i, j);
-        return new Vector2((u * Columns) - (i + _pointX[c]), (v * Rows) - (j + _pointY[c]));
-    }
-
     /// <summary>Where the point of cell (i, j) lies on the tile, 0..1 (a little past 1 at the far edge).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector2 Point(int i, int j)

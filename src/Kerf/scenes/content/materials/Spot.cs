@@ -5,10 +5,10 @@ namespace Kerf.Scenes.Content.Materials;
 
 /// <summary>
 /// A small shape stamped onto a <see cref="PatternCanvas"/>, measured in the units the stamp is
-/// given (cells of the pattern). One type for every shape, chosen by <see cref="Shape"/>: the
+/// given (cells of the pattern). One type for every shape, chosen by <see cref="Kind"/>: the
 /// stamping loop is then compiled once, not once per shape, which the game's start-up feels.
 /// </summary>
-public readonly record struct Spot(SpotShape Shape, float Size, float Soft, float Strength, Vector2 Along, float Length)
+public readonly record struct Spot(SpotShape Kind, float Size, float Soft, float Strength, Vector2 Along, float Length)
 {
     public static Spot Disc(float radius, float soft, float strength = 1f) => new(SpotShape.Disc, radius, soft, strength, Vector2.UnitX, 0f);
 
@@ -20,7 +20,7 @@ public readonly record struct Spot(SpotShape Shape, float Size, float Soft, floa
     public static Spot Star(float core, float halo, float brightness) => new(SpotShape.Star, core, core * 0.5f, brightness, Vector2.UnitX, halo);
 
     /// <summary>How far from its centre the spot still covers anything.</summary>
-    public float Reach => Shape switch
+    public float Reach => Kind switch
     {
         SpotShape.Rod => Length + Size + Soft,
         SpotShape.Seed => (Size * 1.1f) + Soft,
@@ -32,22 +32,22 @@ public readonly record struct Spot(SpotShape Shape, float Size, float Soft, floa
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Cover(Vector2 offset)
     {
-        switch (Shape)
+        switch (Kind)
         {
             case SpotShape.Rod:
                 var t = Math.Clamp(Vector2.Dot(offset, Along), -Length, Length);
-                return Materials.Shape.Disc((offset - (Along * t)).Length(), Size, Soft);
+                return Shape.Disc((offset - (Along * t)).Length(), Size, Soft);
             case SpotShape.Seed:
                 var a = Vector2.Dot(offset, Along) / Size;
                 var width = Size * (a > 0f ? 0.45f : 0.62f);
                 var b = ((offset.X * Along.Y) - (offset.Y * Along.X)) / width;
-                return Materials.Shape.Disc(MathF.Sqrt((a * a) + (b * b)), 1f, Soft / width);
+                return Shape.Disc(MathF.Sqrt((a * a) + (b * b)), 1f, Soft / width);
             case SpotShape.Star:
                 var d2 = offset.LengthSquared();
-                var core = Materials.Shape.Disc(MathF.Sqrt(d2), Size, Soft) * 0.7f;
+                var core = Shape.Disc(MathF.Sqrt(d2), Size, Soft) * 0.7f;
                 return Math.Min(core + (0.6f * MathF.Exp(-d2 / (Length * Length)) * Strength), 1f);
             default:
-                return Strength * Materials.Shape.Disc(offset.Length(), Size, Soft);
+                return Strength * Shape.Disc(offset.Length(), Size, Soft);
         }
     }
 }
