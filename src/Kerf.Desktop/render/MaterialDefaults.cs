@@ -1,19 +1,26 @@
 using System.Numerics;
+using Kerf.Platform.Render;
 
 namespace Kerf.Desktop.Render;
 
-/// <summary>What a shader's material uniform gets when the material does not set it.</summary>
+/// <summary>What a shader's material uniform gets when the material does not set it, and which of a shader's programs a material draws with.</summary>
 public static class MaterialDefaults
 {
     public const string MaskTexture = "_MaskTex";
     public const string Cutoff = "_Cutoff";
     public const string EdgeColor = "_EdgeColor";
     public const string EdgeWidth = "_EdgeWidth";
+    public const string PatternScale = "_PatternScale";
+    public const string PatternStrength = "_PatternStrength";
+    public const string Gloss = "_Gloss";
+    public const string Metal = "_Metal";
 
     public static float Float(string name) => name switch
     {
         Cutoff => 0.5f,
         EdgeWidth => 0.25f,
+        // Divides the pattern's coordinates; with no pattern (strength 0) its value does not show.
+        PatternScale => 1f,
         _ => 0f,
     };
 
@@ -23,6 +30,12 @@ public static class MaterialDefaults
         _ => Vector4.One,
     };
 
+    /// <summary>A material with a pattern, gloss or metal draws with its shader's finish program.</summary>
+    public static bool HasFinish(Material material) =>
+        Positive(material, PatternStrength) || Positive(material, Gloss) || Positive(material, Metal);
+
     /// <summary>An unset mask must cut nothing away, so masks default to transparent; every other texture to white.</summary>
     public static bool SamplerIsClear(string name) => name == MaskTexture;
+
+    private static bool Positive(Material material, string name) => material.Floats.TryGetValue(name, out var value) && value > 0f;
 }

@@ -236,7 +236,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var material = renderer.SharedMaterial ?? fallback;
-            var program = _shaders.Get(material.Shader);
+            var program = _shaders.Get(material.Shader, MaterialDefaults.HasFinish(material));
             var queue = material.RenderQueue;
             if (program.State.IsTransparent && queue < TransparentQueue)
             {

@@ -6,11 +6,17 @@ namespace Kerf.Desktop.Render;
 /// <summary>
 /// The GLSL shaders, read from the shaders folder next to the executable at start-up: one
 /// shared vertex stage (standard.vs) and one fragment stage per shader name (lit.fs, hollow.fs...).
+/// A fragment stage that has an <c>#ifdef FINISH</c> part is compiled twice, and materials with a
+/// finish (a pattern, gloss or metal) draw with the second program: a software rasterizer runs
+/// every branch of a shader, so plain materials keep the plain program and pay nothing for it.
 /// A shader that fails falls back to "unlit" with one line of explanation; the game goes on.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
+    private const string FinishKeyword = "FINISH";
+
     private readonly Dictionary<string, ShaderProgram> _programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShaderProgram> _finished = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private readonly TextWriter _errors;
 
@@ -54,14 +60,21 @@ public sealed class ShaderLibrary : IDisposable
             }
 
             var fragment = File.ReadAllText(path);
-            var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            var program = Compile(name, vertex, fragment, state, path, errors);
+            if (program == null)
             {
-                errors.WriteLine($"kerf: shader '{name}' did not compile ({path})");
                 continue;
             }
 
-            library._programs[name] = new ShaderProgram(name, shader, fragment, state);
+            library._programs[name] = program;
+            if (fragment.Contains("#ifdef " + FinishKeyword, StringComparison.Ordinal))
+            {
+                var finished = Compile(name, vertex, WithDefine(fragment, FinishKeyword), state, path, errors);
+                if (finished != null)
+                {
+                    library._finished[name] = finished;
+                }
+            }
         }
 
         if (!library._programs.ContainsKey(ShaderNames.Unlit) || !library._programs.ContainsKey(ShaderNames.Lit))
@@ -73,6 +86,10 @@ public sealed class ShaderLibrary : IDisposable
 
         return library;
     }
+
+    /// <summary>The program for <paramref name="name"/>; with <paramref name="finish"/>, its finish program where it has one.</summary>
+    public ShaderProgram Get(string name, bool finish) =>
+        finish && _finished.TryGetValue(name, out var program) ? program : Get(name);
 
     public ShaderProgram Get(string name)
     {
@@ -91,11 +108,31 @@ public sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var program in _programs.Values)
+        foreach (var program in _programs.Values.Concat(_finished.Values))
         {
             program.Dispose();
         }
 
         _programs.Clear();
+        _finished.Clear();
+    }
+
+    private static ShaderProgram? Compile(string name, string vertex, string fragment, ShaderState state, string path, TextWriter errors)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            errors.WriteLine($"kerf: shader '{name}' did not compile ({path})");
+            return null;
+        }
+
+        return new ShaderProgram(name, shader, fragment, state);
+    }
+
+    // GLSL wants "#version" first, so the define goes on the line after it.
+    private static string WithDefine(string fragment, string keyword)
+    {
+        var end = fragment.IndexOf('\n', StringComparison.Ordinal);
+        return end < 0 ? fragment : fragment[..(end + 1)] + "#define " + keyword + "\n" + fragment[(end + 1)..];
     }
 }

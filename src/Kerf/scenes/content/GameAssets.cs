@@ -1,13 +1,15 @@
 using Kerf.Data.Tables;
 using Kerf.Platform.Anim;
 using Kerf.Platform.Core;
+using Kerf.Scenes.Content.Materials;
 
 namespace Kerf.Scenes.Content;
 
 /// <summary>
 /// What the game's scenes are built from, registered once per engine: the play templates, the
 /// materials, the shipped tables (read and checked at once, so bad content stops the start, not
-/// a later scene load) and the finish animation.
+/// a later scene load) and the finish animation. The surface patterns start painting first, on
+/// threads of their own, and are done by the time the materials need them or soon after.
 /// </summary>
 public static class GameAssets
 {
@@ -22,6 +24,7 @@ public static class GameAssets
             return;
         }
 
+        PatternTextures.Prepare();
         if (!assets.TryGet<SceneObject>(PlayAssets.Rig, out _))
         {
             PlayAssets.Register(assets);
