@@ -5,7 +5,8 @@ namespace Kerf.Desktop.Render;
 
 /// <summary>
 /// The GLSL shaders, read from the shaders folder next to the executable at start-up: one
-/// shared vertex stage (standard.vs) and one fragment stage per shader name (lit.fs, hollow.fs...).
+/// shared vertex stage (standard.vs) and one fragment stage per shader name (lit.fs, hollow.fs...);
+/// a shader that needs more from its vertices has a vertex stage of its own (guide.vs).
 /// A shader that fails falls back to "unlit" with one line of explanation; the game goes on.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
@@ -24,6 +25,7 @@ public sealed class ShaderLibrary : IDisposable
         [ShaderNames.Lit] = new(BlendKind.Opaque, DepthWrite: true, DoubleSided: false),
         [ShaderNames.Unlit] = new(BlendKind.Opaque, DepthWrite: true, DoubleSided: false),
         [ShaderNames.VertexColor] = new(BlendKind.Alpha, DepthWrite: false, DoubleSided: true),
+        [ShaderNames.Guide] = new(BlendKind.Alpha, DepthWrite: false, DoubleSided: true),
         [ShaderNames.Transparent] = new(BlendKind.Alpha, DepthWrite: false, DoubleSided: true),
         [ShaderNames.Additive] = new(BlendKind.Additive, DepthWrite: false, DoubleSided: true),
         // A hollowed surface shows its inside through the cut, so both faces draw.
@@ -54,7 +56,8 @@ public sealed class ShaderLibrary : IDisposable
             }
 
             var fragment = File.ReadAllText(path);
-            var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            var ownVertex = Path.Combine(directory, name + ".vs");
+            var shader = Raylib.LoadShaderFromMemory(File.Exists(ownVertex) ? File.ReadAllText(ownVertex) : vertex, fragment);
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             {
                 errors.WriteLine($"kerf: shader '{name}' did not compile ({path})");

@@ -110,8 +110,9 @@ internal sealed class CarefulPlayer
         var barrier = part.GetComponentInParent<BarrierTrigger>();
         if (barrier is BarrierClocksTrigger)
         {
-            // The hub at the pivot never moves; an arm sweeps sideways, along its own z axis.
-            return part.Transform.LocalPosition.X == 0f ? (StandingMargin, StandingMargin) : (StandingMargin, TurningMargin);
+            // The hub at the pivot never moves; an arm (or a post carried round) sweeps sideways, along its own z axis.
+            var atPivot = MathF.Abs(barrier.Transform.InverseTransformPoint(part.Transform.Position).X) < 1e-4f;
+            return atPivot ? (StandingMargin, StandingMargin) : (StandingMargin, TurningMargin);
         }
 
         var margin = barrier != null && barrier.GetComponent<TweenAnimation>() != null ? SlidingMargin : StandingMargin;
