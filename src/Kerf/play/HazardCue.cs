@@ -28,9 +28,8 @@ public sealed class HazardCue : Component
     private const float FadeSeconds = 0.3f;
     private const float PopScale = 0.35f;
 
-    /// <summary>The lamp's look at rest and fully lit.</summary>
+    /// <summary>The lamp's look at rest; lit, it shows its own material's colour.</summary>
     public static readonly Color Dim = Color.FromHex("#4A1410");
-    public static readonly Color Bright = Color.FromHex("#FF5A2E");
 
     /// <summary>The lamps this cue lights, from <see cref="Dim"/> to their own colour; each gets its own material when the cue wakes.</summary>
     public Renderer[] lamps = Array.Empty<Renderer>();
@@ -58,6 +57,8 @@ public sealed class HazardCue : Component
     private bool _movesForever;
     private bool _warned;
     private float _glow;
+    private float _paintedGlow = -1f;
+    private float _paintedSwell = -1f;
 
     /// <summary>The lamp is warning of a move that has not begun yet.</summary>
     public bool IsWarning => _untilMove >= 0f && _untilMove <= Lead;
@@ -88,8 +89,9 @@ public sealed class HazardCue : Component
         _movesForever = float.IsPositiveInfinity(seconds);
     }
 
-    protected override void Awake()
+    protected override void Start()
     {
+        // Taken here rather than when created, so a builder can hand over the lamps first.
         _lampCount = lamps.Length;
         _materials = new Material?[lamps.Length + glows.Length];
         _lit = new Color[_materials.Length];
@@ -98,7 +100,7 @@ public sealed class HazardCue : Component
             // Each obstacle's lamp glows on its own, so it needs a material of its own.
             var material = (i < _lampCount ? lamps[i] : glows[i - _lampCount]).Material;
             _materials[i] = material;
-            _lit[i] = material?.Color ?? Bright;
+            _lit[i] = material?.Color ?? Color.White;
         }
 
         if (lampBody != null)
@@ -106,25 +108,22 @@ public sealed class HazardCue : Component
             _lampScale = lampBody.LocalScale;
         }
 
-        Paint();
-    }
-
-    protected override void Start()
-    {
         if (firstMoveAfter >= 0f)
         {
             Warn(firstMoveAfter);
             _movesForever = true;
         }
+
+        Paint();
     }
 
     protected override void Update()
     {
         var dt = Engine.Clock.DeltaTime;
-        float target;
         if (_untilMove >= 0f)
         {
-            _untilMove -= dt;
+            // Held at zero once due: the driver's step may start later in this frame.
+            _untilMove = MathF.Max(0f, _untilMove - dt);
             if (_untilMove <= Lead)
             {
                 BeginWarning();
@@ -134,10 +133,14 @@ public sealed class HazardCue : Component
             {
                 Move(float.PositiveInfinity);
             }
+        }
 
-            // A steady brightening, so the last moment before the move is the brightest.
-            var warned = _warned ? 1f - Math.Clamp(_untilMove / Lead, 0f, 1f) : 0f;
-            target = 0.35f + 0.65f * warned * warned;
+        float target;
+        if (_untilMove >= 0f)
+        {
+            // Dark until the warning, then a steady brightening, brightest just before the move.
+            var warned = _warned ? 1f - Math.Clamp(_untilMove / Lead, 0f, 1f) : -1f;
+            target = warned < 0f ? 0f : 0.35f + 0.65f * warned * warned;
         }
         else if (_movesForever || _moveLeft > 0f)
         {
@@ -168,7 +171,10 @@ public sealed class HazardCue : Component
             return;
         }
 
-        if (clicks && GameController.Instance is not { IsOver: true })
+        // Once the level is over the obstacles may go on turning, but they no longer call for attention.
+        var controller = GameController.Instance;
+        var over = controller != null && controller.SceneObject.Engine == SceneObject.Engine && controller.IsOver;
+        if (clicks && !over)
         {
             Engine.Audio.Play(SoundNames.ObstacleCue, clickVolume);
         }
@@ -176,6 +182,13 @@ public sealed class HazardCue : Component
 
     private void Paint()
     {
+        var swell = IsWarning && _warned ? 1f - Math.Clamp(_untilMove / Lead, 0f, 1f) : 0f;
+        if (_glow == _paintedGlow && swell == _paintedSwell)
+        {
+            return;
+        }
+
+        (_paintedGlow, _paintedSwell) = (_glow, swell);
         for (var i = 0; i < _materials.Length; i++)
         {
             var material = _materials[i];
@@ -189,7 +202,6 @@ public sealed class HazardCue : Component
         if (lampBody != null)
         {
             // Swells through the last part of a warning and settles back once the move is under way.
-            var swell = IsWarning && _warned ? 1f - Math.Clamp(_untilMove / Lead, 0f, 1f) : 0f;
             lampBody.LocalScale = _lampScale * (1f + PopScale * swell * swell);
         }
     }

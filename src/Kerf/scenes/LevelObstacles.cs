@@ -128,12 +128,12 @@ internal static class LevelObstacles
         foreach (var (gate, open, name) in gates)
         {
             var bar = HazardParts.Barrier<BarrierClocksTrigger>($"Gate {index}{name}", assets, out var clock);
-            var start = open ? gate.ShutAngle + setup.Swing : gate.ShutAngle;
-            (clock.angle, clock.time, clock.wait, clock.yoyo) = (open ? setup.Swing : -setup.Swing, setup.Time, setup.Wait, true);
+            var start = open ? gate.OpenAngle : gate.ShutAngle;
+            (clock.angle, clock.time, clock.wait, clock.yoyo) = (open ? gate.Swing : -gate.Swing, setup.Time, setup.Wait, true);
             Hand(bar, gate.Hinge, start, setup.Length, setup.Width, setup.Height, assets);
             // They always move together: one click is enough.
             bar.GetComponent<HazardCue>()!.clicks = open;
-            ObstacleMarks.Sweep(container, $"Gate Swing {index}{name}", gate.Hinge, hub, setup.Length, gate.ShutAngle, gate.ShutAngle + setup.Swing, assets);
+            ObstacleMarks.Sweep(container, $"Gate Swing {index}{name}", gate.Hinge, hub, setup.Length, gate.ShutAngle, gate.OpenAngle, assets);
             Add(container, bar);
         }
     }

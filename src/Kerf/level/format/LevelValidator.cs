@@ -71,7 +71,14 @@ public static class LevelValidator
             return problems;
         }
 
-        var content = new SceneContent(engine, name);
+        return Check(engine, level);
+    }
+
+    /// <summary>The problems of a level already read: its scene as the builder makes it, then its obstacles.</summary>
+    public static List<string> Check(Engine engine, LevelDefinition level)
+    {
+        var problems = new List<string>();
+        var content = new SceneContent(engine, level.Name);
         LevelSceneBuilder.Build(content, level);
         var model = content.Roots.FirstOrDefault(r => r.Name == LevelSceneBuilder.ModelName);
         if (model == null)

@@ -62,8 +62,8 @@ public static class ObstacleGeometry
                 Sector(bar.Pivot, bar.Length, bar.From, bar.To, samples);
                 break;
             case GatePairSetup gates:
-                Sector(gates.First.Hinge, gates.Length, gates.First.ShutAngle, gates.First.ShutAngle + gates.Swing, samples);
-                Sector(gates.Second.Hinge, gates.Length, gates.Second.ShutAngle, gates.Second.ShutAngle + gates.Swing, samples);
+                Sector(gates.First.Hinge, gates.Length, gates.First.ShutAngle, gates.First.OpenAngle, samples);
+                Sector(gates.Second.Hinge, gates.Length, gates.Second.ShutAngle, gates.Second.OpenAngle, samples);
                 break;
             case OrbitingPostSetup orbit:
                 var (from, to) = OrbitArc(orbit);

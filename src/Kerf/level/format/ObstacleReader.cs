@@ -107,24 +107,13 @@ internal static class ObstacleReader
 
     private static GatePairSetup GatePair(LevelNode node)
     {
-        node.Object("type", "first", "second", "swing", "length", "width", "height", "time", "wait");
+        node.Object("type", "first", "second", "length", "width", "height", "time", "wait");
         var first = Gate(node.Field("first", "the gate that shuts as the level starts"));
         var second = Gate(node.Field("second", "the gate that opens as the level starts"));
-        var swing = 90f;
-        if (node.TryField("swing", out var swingNode))
-        {
-            swing = swingNode.Float(-180f, 180f);
-            if (MathF.Abs(swing) < 15f)
-            {
-                throw swingNode.Error($"expected a swing of at least 15 degrees either way, not {swing:0.#}");
-            }
-        }
-
         return new GatePairSetup(
             node.Path,
             first,
             second,
-            swing,
             node.Field("length", "each gate's reach from its hinge").Float(0.2f, 5f),
             BarWidth(node, 0.1f),
             BarHeight(node),
@@ -134,10 +123,18 @@ internal static class ObstacleReader
 
     private static GateSetup Gate(LevelNode node)
     {
-        node.Object("hinge", "shutAngle");
-        return new GateSetup(
-            node.Field("hinge", PlanePoint).Vec2(),
-            node.Field("shutAngle", "the heading of the shut gate, in degrees").Float(-360f, 360f));
+        node.Object("hinge", "shutAngle", "openAngle");
+        var hinge = node.Field("hinge", PlanePoint).Vec2();
+        var shut = node.Field("shutAngle", "the heading of the shut gate, in degrees").Float(-360f, 360f);
+        var openNode = node.Field("openAngle", "the heading of the open gate, in degrees");
+        var open = openNode.Float(-360f, 360f);
+        var swing = MathF.Abs(open - shut);
+        if (swing < 15f || swing > 180f)
+        {
+            throw openNode.Error($"expected a swing from \"shutAngle\" to \"openAngle\" of 15 to 180 degrees, not {swing:0.#}");
+        }
+
+        return new GateSetup(hinge, shut, open);
     }
 
     private static OrbitingPostSetup OrbitingPost(LevelNode node)

@@ -7,7 +7,8 @@ namespace Kerf.Level.Format;
 /// <summary>
 /// What a level's obstacles must do to be worth their place, checked over the pieces' paths as
 /// the scene builds them (seen from above):
-/// - a standing post or hub never stands on a path (the beam could never pass it);
+/// - a standing post or hub never stands on a path (the beam could never pass it), nor on a
+///   piece (it would be left standing over the hole);
 /// - a standing post stands close beside a path, so it is in the player's way, never scenery;
 /// - whatever runs on a rail (a moving post, a sweeping bar, a gate, an orbiting post) may cross
 ///   a path, the thing the player times, but never run over a piece that will be cut out: the
@@ -38,7 +39,12 @@ public static class ObstacleRules
             foreach (var (centre, radius, isPost) in parts)
             {
                 var nearest = Nearest(outlines, origin + centre);
-                if (nearest < radius + PostClearance && isPost)
+                var under = Array.FindIndex(outlines, o => PolygonMath.Contains(o, origin + centre));
+                if (under >= 0)
+                {
+                    problems.Add(Line(level, obstacle, Invariant($"the {(isPost ? "post" : "hub")} at {Point(centre)} stands on piece {under}; expected it off the pieces, which are cut out from under it")));
+                }
+                else if (nearest < radius + PostClearance && isPost)
                 {
                     problems.Add(Line(level, obstacle, Invariant($"the post comes within {nearest:0.###} of a path; expected at least {radius + PostClearance:0.###}, beside the path, never on it")));
                 }

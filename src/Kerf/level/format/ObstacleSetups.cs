@@ -25,14 +25,18 @@ public sealed record ClockHandSetup(string Place, Vector2 Pivot, float Length, f
 /// </summary>
 public sealed record SweepingBarSetup(string Place, Vector2 Pivot, float Length, float Width, float Height, float From, float To, float Time, float Wait) : ObstacleSetup(Place, Height);
 
-/// <summary>One gate of a pair: a bar on a hinge, lying along <see cref="ShutAngle"/> when shut.</summary>
-public sealed record GateSetup(Vector2 Hinge, float ShutAngle);
+/// <summary>One gate of a pair: a bar on a hinge, lying along <see cref="ShutAngle"/> when shut and <see cref="OpenAngle"/> when open.</summary>
+public sealed record GateSetup(Vector2 Hinge, float ShutAngle, float OpenAngle)
+{
+    /// <summary>Degrees the gate turns from shut to open.</summary>
+    public float Swing => OpenAngle - ShutAngle;
+}
 
 /// <summary>
 /// Two hinged bars that take turns: while one stands shut the other stands open, and every
-/// <see cref="Wait"/> seconds they swap, each turning <see cref="Swing"/> degrees in <see cref="Time"/>.
+/// <see cref="Wait"/> seconds they swap, each swinging between its headings in <see cref="Time"/>.
 /// </summary>
-public sealed record GatePairSetup(string Place, GateSetup First, GateSetup Second, float Swing, float Length, float Width, float Height, float Time, float Wait) : ObstacleSetup(Place, Height);
+public sealed record GatePairSetup(string Place, GateSetup First, GateSetup Second, float Length, float Width, float Height, float Time, float Wait) : ObstacleSetup(Place, Height);
 
 /// <summary>
 /// A post carried round a pivot at <see cref="Reach"/> on a flat arm that does no harm, stepping

@@ -40,9 +40,9 @@ public class LevelReaderTests
         { Doc(extra: ", \"obstacles\": [ { \"type\": \"laser\" } ]"), "fixture.json: obstacles[0].type: unknown obstacle \"laser\"; expected one of post, movingPost, clockHand, sweepingBar, gatePair, orbitingPost, speedingHand" },
         { Doc(extra: ", \"obstacles\": [ { \"type\": \"sweepingBar\", \"pivot\": [0, 0], \"length\": 1, \"from\": 30, \"to\": 35, \"time\": 0.5 } ]"), "fixture.json: obstacles[0].to: expected a sweep from \"from\" to \"to\" of 10 to 270 degrees, not 5" },
         { Doc(extra: ", \"obstacles\": [ { \"type\": \"sweepingBar\", \"pivot\": [0, 0], \"length\": 1, \"from\": -200, \"to\": 100, \"time\": 0.5 } ]"), "fixture.json: obstacles[0].to: expected a sweep from \"from\" to \"to\" of 10 to 270 degrees, not 300" },
-        { Doc(extra: ", \"obstacles\": [ { \"type\": \"gatePair\", \"first\": { \"hinge\": [0, 0], \"shut\": 0 }, \"second\": { \"hinge\": [1, 0], \"shutAngle\": 0 }, \"length\": 1, \"wait\": 1 } ]"), "fixture.json: obstacles[0].first: unknown field \"shut\"; expected one of hinge, shutAngle" },
-        { Doc(extra: ", \"obstacles\": [ { \"type\": \"gatePair\", \"first\": { \"hinge\": [0, 0], \"shutAngle\": 0 }, \"length\": 1, \"wait\": 1 } ]"), "fixture.json: obstacles[0]: expected the field \"second\" (the gate that opens as the level starts)" },
-        { Doc(extra: ", \"obstacles\": [ { \"type\": \"gatePair\", \"first\": { \"hinge\": [0, 0], \"shutAngle\": 0 }, \"second\": { \"hinge\": [1, 0], \"shutAngle\": 0 }, \"swing\": -10, \"length\": 1, \"wait\": 1 } ]"), "fixture.json: obstacles[0].swing: expected a swing of at least 15 degrees either way, not -10" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"gatePair\", \"first\": { \"hinge\": [0, 0], \"shut\": 0 }, \"second\": { \"hinge\": [1, 0], \"shutAngle\": 0, \"openAngle\": 90 }, \"length\": 1, \"wait\": 1 } ]"), "fixture.json: obstacles[0].first: unknown field \"shut\"; expected one of hinge, shutAngle, openAngle" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"gatePair\", \"first\": { \"hinge\": [0, 0], \"shutAngle\": 0, \"openAngle\": 90 }, \"length\": 1, \"wait\": 1 } ]"), "fixture.json: obstacles[0]: expected the field \"second\" (the gate that opens as the level starts)" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"gatePair\", \"first\": { \"hinge\": [0, 0], \"shutAngle\": 0, \"openAngle\": 90 }, \"second\": { \"hinge\": [1, 0], \"shutAngle\": 30, \"openAngle\": 20 } , \"length\": 1, \"wait\": 1 } ]"), "fixture.json: obstacles[0].second.openAngle: expected a swing from \"shutAngle\" to \"openAngle\" of 15 to 180 degrees, not 10" },
         { Doc(extra: ", \"obstacles\": [ { \"type\": \"orbitingPost\", \"pivot\": [0, 0], \"time\": 2 } ]"), "fixture.json: obstacles[0]: expected the field \"reach\" (the post's distance from the pivot)" },
         { Doc(extra: ", \"obstacles\": [ { \"type\": \"speedingHand\", \"pivot\": [0, 0], \"length\": 1, \"angle\": 90, \"time\": 0.5, \"minTime\": 0.8, \"wait\": 1 } ]"), "fixture.json: obstacles[0].minTime: expected a minTime no longer than the first step's time (0.5), not 0.8" },
         { Doc(extra: ", \"obstacles\": [ { \"type\": \"speedingHand\", \"pivot\": [0, 0], \"length\": 1, \"angle\": 90, \"time\": 0.5, \"minTime\": 0.2, \"speedUp\": 1.5, \"wait\": 1 } ]"), "fixture.json: obstacles[0].speedUp: expected a number from 0.3 to 1, not 1.5" },
@@ -205,7 +205,7 @@ public class LevelReaderTests
               { "type": "movingPost", "from": [-1, -1], "to": [1, -1], "duration": 2, "delay": 0.5, "ease": "linear" },
               { "type": "clockHand", "pivot": [0, -0.3], "length": 1.2, "startAngle": 30, "angle": 90, "time": 0.5, "wait": 1, "yoyo": true },
               { "type": "sweepingBar", "pivot": [-1.5, -1.5], "length": 1.4, "from": 0, "to": -80, "time": 0.6 },
-              { "type": "gatePair", "first": { "hinge": [-1, 1], "shutAngle": 0 }, "second": { "hinge": [1, 1], "shutAngle": 180 }, "length": 0.8, "wait": 1.2 },
+              { "type": "gatePair", "first": { "hinge": [-1, 1], "shutAngle": 0, "openAngle": -90 }, "second": { "hinge": [1, 1], "shutAngle": 180, "openAngle": 270 }, "length": 0.8, "wait": 1.2 },
               { "type": "orbitingPost", "pivot": [0, 0], "reach": 0.9, "time": 3 },
               { "type": "speedingHand", "pivot": [1, -1], "length": 0.8, "width": 0.08, "height": 0.2, "startAngle": 10, "angle": -90, "time": 1, "minTime": 0.3, "speedUp": 0.7, "wait": 0.5, "yoyo": true }
             ]
@@ -217,10 +217,10 @@ public class LevelReaderTests
         Assert.Equal(new PostSetup("obstacles[0]", new Vector2(0f, -0.6f), 0.12f, 0.3f), level.Obstacles[0]);
         Assert.Equal(new MovingPostSetup("obstacles[1]", new Vector2(-1f, -1f), new Vector2(1f, -1f), 0.1f, 0.38f, 2f, 0.5f, Ease.Linear), level.Obstacles[1]);
         Assert.Equal(new ClockHandSetup("obstacles[2]", new Vector2(0f, -0.3f), 1.2f, 0.1f, 0.16f, 30f, 90f, 0.5f, 1f, true), level.Obstacles[2]);
-        // Left out: a sweeping bar's width, height and wait; a gate pair's swing, width, height and
-        // time; an orbiting post's radius, height, start, step, pause and yoyo.
+        // Left out: a sweeping bar's width, height and wait; a gate pair's width, height and time;
+        // an orbiting post's radius, height, start, step, pause and yoyo.
         Assert.Equal(new SweepingBarSetup("obstacles[3]", new Vector2(-1.5f, -1.5f), 1.4f, 0.12f, 0.16f, 0f, -80f, 0.6f, 0.5f), level.Obstacles[3]);
-        Assert.Equal(new GatePairSetup("obstacles[4]", new GateSetup(new Vector2(-1f, 1f), 0f), new GateSetup(new Vector2(1f, 1f), 180f), 90f, 0.8f, 0.1f, 0.16f, 0.35f, 1.2f), level.Obstacles[4]);
+        Assert.Equal(new GatePairSetup("obstacles[4]", new GateSetup(new Vector2(-1f, 1f), 0f, -90f), new GateSetup(new Vector2(1f, 1f), 180f, 270f), 0.8f, 0.1f, 0.16f, 0.35f, 1.2f), level.Obstacles[4]);
         Assert.Equal(new OrbitingPostSetup("obstacles[5]", Vector2.Zero, 0.9f, 0.1f, 0.38f, 0f, 360f, 3f, 0f, false), level.Obstacles[5]);
         Assert.Equal(new SpeedingHandSetup("obstacles[6]", new Vector2(1f, -1f), 0.8f, 0.08f, 0.2f, 10f, -90f, 1f, 0.3f, 0.7f, 0.5f, true), level.Obstacles[6]);
     }
