@@ -72,11 +72,31 @@ public static class ObstacleGeometry
         }
     }
 
+    /// <summary>Samples of everything an obstacle's moving part goes over: its <see cref="MovingLine"/>, and a hand's sweep too.</summary>
+    public static void Reach(ObstacleSetup obstacle, List<Vector2> samples)
+    {
+        switch (obstacle)
+        {
+            case ClockHandSetup clock:
+                Sector(clock.Pivot, clock.Length, clock.StartAngle, clock.StartAngle + HandTurn(clock.Angle, clock.Yoyo), samples);
+                break;
+            case SpeedingHandSetup speeding:
+                Sector(speeding.Pivot, speeding.Length, speeding.StartAngle, speeding.StartAngle + HandTurn(speeding.Angle, speeding.Yoyo), samples);
+                break;
+            default:
+                MovingLine(obstacle, samples);
+                break;
+        }
+    }
+
     /// <summary>The headings an orbiting post covers: to and fro between two with yoyo, all the way round without.</summary>
     public static (float From, float To) OrbitArc(OrbitingPostSetup orbit) =>
         orbit.Yoyo && MathF.Abs(orbit.Angle) < 360f
             ? (orbit.StartAngle - orbit.Angle, orbit.StartAngle)
             : (orbit.StartAngle, orbit.StartAngle + 360f);
+
+    // A hand to and fro covers the turn of its first step (by -angle); one that keeps turning the same way covers the whole circle.
+    private static float HandTurn(float angle, bool yoyo) => yoyo && MathF.Abs(angle) < 360f ? -angle : 360f;
 
     private static void Segment(Vector2 from, Vector2 to, List<Vector2> samples)
     {

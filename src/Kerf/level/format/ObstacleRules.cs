@@ -10,6 +10,7 @@ namespace Kerf.Level.Format;
 /// - a standing post or hub never stands on a path (the beam could never pass it), nor on a
 ///   piece (it would be left standing over the hole);
 /// - a standing post stands close beside a path, so it is in the player's way, never scenery;
+/// - everything stays over the board;
 /// - whatever runs on a rail (a moving post, a sweeping bar, a gate, an orbiting post) may cross
 ///   a path, the thing the player times, but never run over a piece that will be cut out: the
 ///   middle of its moving part goes no further into a piece than the band along the path reaches.
@@ -26,9 +27,13 @@ public static class ObstacleRules
     /// <summary>Slack past the band's reach, for the corners of a piece's outline.</summary>
     public const float BandSlack = 0.02f;
 
+    /// <summary>How far past the board's rim the middle of a moving part may reach (a hand's tip on a round rim).</summary>
+    public const float RimSlack = 0.03f;
+
     public static void Check(LevelDefinition level, IReadOnlyList<List<Vector3>> paths, List<string> problems)
     {
         var outlines = paths.Select(Outline).ToArray();
+        var board = level.Model.Finish.ToArray();
         var origin = new Vector2(level.Model.Position.X, level.Model.Position.Z);
         var parts = new List<(Vector2 Centre, float Radius, bool IsPost)>();
         var samples = new List<Vector2>();
@@ -40,7 +45,11 @@ public static class ObstacleRules
             {
                 var nearest = Nearest(outlines, origin + centre);
                 var under = Array.FindIndex(outlines, o => PolygonMath.Contains(o, origin + centre));
-                if (under >= 0)
+                if (!PolygonMath.Contains(board, centre))
+                {
+                    problems.Add(Line(level, obstacle, Invariant($"the {(isPost ? "post" : "hub")} at {Point(centre)} stands off the board; expected it on the board")));
+                }
+                else if (under >= 0)
                 {
                     problems.Add(Line(level, obstacle, Invariant($"the {(isPost ? "post" : "hub")} at {Point(centre)} stands on piece {under}; expected it off the pieces, which are cut out from under it")));
                 }
@@ -56,6 +65,23 @@ public static class ObstacleRules
                 {
                     problems.Add(Line(level, obstacle, Invariant($"the post stands {nearest - radius:0.###} from the nearest path; expected at most {PostReach:0.###}, close beside a path and in the way, not scenery")));
                 }
+            }
+
+            samples.Clear();
+            ObstacleGeometry.Reach(obstacle, samples);
+            var (past, at) = (0f, Vector2.Zero);
+            foreach (var sample in samples)
+            {
+                var outside = PolygonMath.Contains(board, sample) ? 0f : PolygonMath.DistanceToBorder(board, sample);
+                if (outside > past)
+                {
+                    (past, at) = (outside, sample);
+                }
+            }
+
+            if (past > RimSlack)
+            {
+                problems.Add(Line(level, obstacle, Invariant($"its moving part reaches {past:0.###} past the board's rim, at {Point(at)}; expected it to stay over the board")));
             }
 
             samples.Clear();
