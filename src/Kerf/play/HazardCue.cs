@@ -37,7 +37,7 @@ public sealed class HazardCue : Component
     /// <summary>Soft glows round the lamps, faded in with them (their alpha scales with the glow).</summary>
     public Renderer[] glows = Array.Empty<Renderer>();
 
-    /// <summary>Swells a little as the move begins; optional.</summary>
+    /// <summary>Swells a little through the end of a warning; optional.</summary>
     public Transform? lampBody;
 
     /// <summary>Whether this cue plays the click: of two obstacles that always move together, one clicks.</summary>

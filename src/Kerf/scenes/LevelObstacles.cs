@@ -3,6 +3,7 @@ using Kerf.Level.Format;
 using Kerf.Platform.Core;
 using Kerf.Platform.Tween;
 using Kerf.Play;
+using Kerf.Scenes.Content;
 
 namespace Kerf.Scenes;
 
@@ -154,7 +155,7 @@ internal static class LevelObstacles
     }
 
     // A bar on a hub at the pivot, turned to its first heading, with its lamp and shadow.
-    private static void Hand(SceneObject hand, Vector2 pivot, float heading, float length, float width, float height, AssetRegistry assets, float stripePeriod = Content.HazardMeshes.StripePeriod)
+    private static void Hand(SceneObject hand, Vector2 pivot, float heading, float length, float width, float height, AssetRegistry assets, float stripePeriod = HazardMeshes.StripePeriod)
     {
         hand.Transform.LocalPosition = Plane(pivot);
         hand.Transform.LocalEulerAngles = new Vector3(0f, heading, 0f);

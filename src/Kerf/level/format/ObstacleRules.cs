@@ -41,52 +41,62 @@ public static class ObstacleRules
         {
             parts.Clear();
             ObstacleGeometry.StandingParts(obstacle, parts);
-            foreach (var (centre, radius, isPost) in parts)
+            foreach (var part in parts)
             {
-                var nearest = Nearest(outlines, origin + centre);
-                var under = Array.FindIndex(outlines, o => PolygonMath.Contains(o, origin + centre));
-                if (!PolygonMath.Contains(board, centre))
-                {
-                    problems.Add(Line(level, obstacle, Invariant($"the {(isPost ? "post" : "hub")} at {Point(centre)} stands off the board; expected it on the board")));
-                }
-                else if (under >= 0)
-                {
-                    problems.Add(Line(level, obstacle, Invariant($"the {(isPost ? "post" : "hub")} at {Point(centre)} stands on piece {under}; expected it off the pieces, which are cut out from under it")));
-                }
-                else if (nearest < radius + PostClearance && isPost)
-                {
-                    problems.Add(Line(level, obstacle, Invariant($"the post comes within {nearest:0.###} of a path; expected at least {radius + PostClearance:0.###}, beside the path, never on it")));
-                }
-                else if (nearest < radius + PostClearance)
-                {
-                    problems.Add(Line(level, obstacle, Invariant($"the hub at {Point(centre)} comes within {nearest:0.###} of a path; expected at least {radius + PostClearance:0.###}, since it never moves out of the way")));
-                }
-                else if (isPost && nearest > radius + PostReach)
-                {
-                    problems.Add(Line(level, obstacle, Invariant($"the post stands {nearest - radius:0.###} from the nearest path; expected at most {PostReach:0.###}, close beside a path and in the way, not scenery")));
-                }
+                CheckStanding(level, obstacle, part, outlines, board, origin, problems);
             }
 
             samples.Clear();
             ObstacleGeometry.Reach(obstacle, samples);
-            var (past, at) = (0f, Vector2.Zero);
-            foreach (var sample in samples)
-            {
-                var outside = PolygonMath.Contains(board, sample) ? 0f : PolygonMath.DistanceToBorder(board, sample);
-                if (outside > past)
-                {
-                    (past, at) = (outside, sample);
-                }
-            }
-
-            if (past > RimSlack)
-            {
-                problems.Add(Line(level, obstacle, Invariant($"its moving part reaches {past:0.###} past the board's rim, at {Point(at)}; expected it to stay over the board")));
-            }
+            CheckBoard(level, obstacle, board, samples, problems);
 
             samples.Clear();
             ObstacleGeometry.MovingLine(obstacle, samples);
             CheckRail(level, obstacle, outlines, origin, samples, problems);
+        }
+    }
+
+    private static void CheckStanding(LevelDefinition level, ObstacleSetup obstacle, (Vector2 Centre, float Radius, bool IsPost) part, Vector2[][] outlines, Vector2[] board, Vector2 origin, List<string> problems)
+    {
+        var (centre, radius, isPost) = part;
+        var what = isPost ? "post" : "hub";
+        var nearest = Nearest(outlines, origin + centre);
+        var under = Array.FindIndex(outlines, o => PolygonMath.Contains(o, origin + centre));
+        if (!PolygonMath.Contains(board, centre))
+        {
+            problems.Add(Line(level, obstacle, Invariant($"the {what} at {Point(centre)} stands off the board; expected it on the board")));
+        }
+        else if (under >= 0)
+        {
+            problems.Add(Line(level, obstacle, Invariant($"the {what} at {Point(centre)} stands on piece {under}; expected it off the pieces, which are cut out from under it")));
+        }
+        else if (nearest < radius + PostClearance)
+        {
+            problems.Add(Line(level, obstacle, isPost
+                ? Invariant($"the post comes within {nearest:0.###} of a path; expected at least {radius + PostClearance:0.###}, beside the path, never on it")
+                : Invariant($"the hub at {Point(centre)} comes within {nearest:0.###} of a path; expected at least {radius + PostClearance:0.###}, since it never moves out of the way")));
+        }
+        else if (isPost && nearest > radius + PostReach)
+        {
+            problems.Add(Line(level, obstacle, Invariant($"the post stands {nearest - radius:0.###} from the nearest path; expected at most {PostReach:0.###}, close beside a path and in the way, not scenery")));
+        }
+    }
+
+    private static void CheckBoard(LevelDefinition level, ObstacleSetup obstacle, Vector2[] board, List<Vector2> samples, List<string> problems)
+    {
+        var (past, at) = (0f, Vector2.Zero);
+        foreach (var sample in samples)
+        {
+            var outside = PolygonMath.Contains(board, sample) ? 0f : PolygonMath.DistanceToBorder(board, sample);
+            if (outside > past)
+            {
+                (past, at) = (outside, sample);
+            }
+        }
+
+        if (past > RimSlack)
+        {
+            problems.Add(Line(level, obstacle, Invariant($"its moving part reaches {past:0.###} past the board's rim, at {Point(at)}; expected it to stay over the board")));
         }
     }
 
