@@ -20,6 +20,7 @@ public static class SoundSynthesizer
         SoundNames.Tick => Tick(),
         SoundNames.ButtonClick => ButtonClick(),
         SoundNames.WinFlourish => WinFlourish(),
+        SoundNames.ObstacleCue => ObstacleCue(),
         _ => throw new ArgumentException($"no sound is made for '{name}'", nameof(name)),
     };
 
@@ -101,6 +102,21 @@ public static class SoundSynthesizer
             }
 
             return 0.32f * sum;
+        });
+    }
+
+    private static short[] ObstacleCue()
+    {
+        var low = 0f;
+        return Render(0.09f, (t, noise) =>
+        {
+            // A latch: a dull knock and, a moment later, a quieter second tap, both through a
+            // soft low-pass, so it reads as a mechanism winding up rather than a beep.
+            low += 0.35f * (noise() - low);
+            var knock = MathF.Exp(-90f * t) * Attack(t, 0.0015f) * (0.5f * Sine(620f, t) + 0.35f * low);
+            var late = t - 0.028f;
+            var tap = late < 0f ? 0f : 0.45f * MathF.Exp(-140f * late) * Attack(late, 0.001f) * (0.4f * Sine(1240f, late) + 0.4f * low);
+            return 0.8f * (knock + tap);
         });
     }
 

@@ -5,7 +5,8 @@ namespace Kerf.Desktop.Render;
 
 /// <summary>
 /// The GLSL shaders, read from the shaders folder next to the executable at start-up: one
-/// shared vertex stage (standard.vs) and one fragment stage per shader name (lit.fs, hollow.fs...).
+/// shared vertex stage (standard.vs) and one fragment stage per shader name (lit.fs, hollow.fs...);
+/// a shader that needs more from its vertices has a vertex stage of its own (guide.vs).
 /// A fragment stage that has an <c>#ifdef FINISH</c> part is compiled twice, and materials with a
 /// finish (a pattern, gloss or metal) draw with the second program: a software rasterizer runs
 /// every branch of a shader, so plain materials keep the plain program and pay nothing for it.
@@ -30,6 +31,7 @@ public sealed class ShaderLibrary : IDisposable
         [ShaderNames.Lit] = new(BlendKind.Opaque, DepthWrite: true, DoubleSided: false),
         [ShaderNames.Unlit] = new(BlendKind.Opaque, DepthWrite: true, DoubleSided: false),
         [ShaderNames.VertexColor] = new(BlendKind.Alpha, DepthWrite: false, DoubleSided: true),
+        [ShaderNames.Guide] = new(BlendKind.Alpha, DepthWrite: false, DoubleSided: true),
         [ShaderNames.Transparent] = new(BlendKind.Alpha, DepthWrite: false, DoubleSided: true),
         [ShaderNames.Additive] = new(BlendKind.Additive, DepthWrite: false, DoubleSided: true),
         // A hollowed surface shows its inside through the cut, so both faces draw.
@@ -60,7 +62,9 @@ public sealed class ShaderLibrary : IDisposable
             }
 
             var fragment = File.ReadAllText(path);
-            var program = Compile(name, vertex, fragment, state, path, errors);
+            var ownVertex = Path.Combine(directory, name + ".vs");
+            var stageVertex = File.Exists(ownVertex) ? File.ReadAllText(ownVertex) : vertex;
+            var program = Compile(name, stageVertex, fragment, state, path, errors);
             if (program == null)
             {
                 continue;
@@ -69,7 +73,7 @@ public sealed class ShaderLibrary : IDisposable
             library._programs[name] = program;
             if (fragment.Contains("#ifdef " + FinishKeyword, StringComparison.Ordinal))
             {
-                var finished = Compile(name, vertex, WithDefine(fragment, FinishKeyword), state, path, errors);
+                var finished = Compile(name, stageVertex, WithDefine(fragment, FinishKeyword), state, path, errors);
                 if (finished != null)
                 {
                     library._finished[name] = finished;

@@ -15,6 +15,13 @@ public static class ShaderNames
     /// <summary>Vertex colours with alpha, both faces drawn (guide-line ribbons).</summary>
     public const string VertexColor = "vertex-color";
 
+    /// <summary>
+    /// A line ribbon (vertex pairs, left then right, as the line builders lay them): vertex
+    /// colours with alpha, both faces drawn, and a rim of "_RimColor" along both sides, the
+    /// outer "_RimWidth" share of each half of the ribbon.
+    /// </summary>
+    public const string Guide = "guide";
+
     /// <summary>Alpha-blended, unlit (beams, glows that darken nothing).</summary>
     public const string Transparent = "transparent";
 

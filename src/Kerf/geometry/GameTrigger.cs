@@ -20,7 +20,8 @@ public sealed class GameTrigger : Component
     private const string FlowBeginTimeProperty = "_FlowBeginTime";
 
     // The guide line is a light grey that reads on every surface material.
-    private static readonly Color ImaginaryLineColor = new(220f / 255f, 220f / 255f, 220f / 255f, 1f);
+    /// <summary>The guide's light grey (220 of 255).</summary>
+    public static readonly Color ImaginaryLineColor = new(220f / 255f, 220f / 255f, 220f / 255f, 1f);
     private static readonly Vector3 DropForce = new(0f, -5f, 0f);
 
     /// <summary>Length of the path, the step from the last point back to the first included.</summary>

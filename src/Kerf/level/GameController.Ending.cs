@@ -22,6 +22,9 @@ public sealed partial class GameController
     private bool _won;
     private bool _failed;
 
+    /// <summary>The level has been won or failed; nothing that happens now counts.</summary>
+    public bool IsOver => _won || _failed;
+
     /// <summary>The level is won; a level ends once, so a second win or a win after the failure does nothing.</summary>
     public void OnWinGame()
     {

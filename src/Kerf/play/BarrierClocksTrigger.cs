@@ -8,8 +8,10 @@ namespace Kerf.Play;
 /// <summary>
 /// An obstacle that turns about its vertical axis in timed steps, like a clock hand, or swings
 /// back and forth with <see cref="yoyo"/>. The turning is its own and goes on after an explosion.
+/// A <see cref="HazardCue"/> on the same object hears of every pause and step, so its lamp can
+/// warn of the next step; it never changes when a step happens.
 /// </summary>
-public sealed class BarrierClocksTrigger : BarrierTrigger
+public class BarrierClocksTrigger : BarrierTrigger
 {
     /// <summary>The turn changes sign before every step, so the first step turns by -angle.</summary>
     public bool yoyo;
@@ -27,6 +29,8 @@ public sealed class BarrierClocksTrigger : BarrierTrigger
     /// <summary>Seconds of pause between steps.</summary>
     public float wait;
 
+    private HazardCue? _cue;
+
     public override void OnBomb(Vector3 pos) => base.OnBomb(pos);
 
     /// <summary>One step: turns through the whole angle (never the short way round), then asks whether to go on.</summary>
@@ -38,7 +42,9 @@ public sealed class BarrierClocksTrigger : BarrierTrigger
         }
 
         var target = Transform.LocalEulerAngles + new Vector3(0f, angle, 0f);
-        Transform.TweenLocalRotate(target, time, RotateMode.FastBeyond360)
+        var seconds = NextStepTime();
+        _cue?.Move(seconds);
+        Transform.TweenLocalRotate(target, seconds, RotateMode.FastBeyond360)
             .SetEase(Ease.Linear)
             .OnComplete(WaitStartRoutine);
     }
@@ -54,9 +60,17 @@ public sealed class BarrierClocksTrigger : BarrierTrigger
 
     public IEnumerator Wait()
     {
+        _cue?.Warn(wait);
         yield return Kerf.Platform.Core.Wait.Seconds(wait);
         PlaySwing();
     }
 
-    protected override void Start() => PlaySwing();
+    /// <summary>Seconds the step about to start takes.</summary>
+    protected virtual float NextStepTime() => time;
+
+    protected override void Start()
+    {
+        _cue = GetComponent<HazardCue>();
+        PlaySwing();
+    }
 }

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Kerf.Geometry.Shapes;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;
-using Kerf.Platform.Physics;
-using Kerf.Platform.Render;
 using Kerf.Platform.Tween;
 using Kerf.Play;
 using Kerf.Scenes.Content;
@@ -13,15 +10,14 @@ namespace Kerf.Scenes;
 /// <summary>
 /// Builds a level's obstacles as stored objects: each one an unscaled root tagged "Barrier" on
 /// the obstacle layer, carrying its <see cref="BarrierTrigger"/> and explosion stages, with its
-/// visible parts (and their colliders, on the same layer) as children. A soft shadow under each
-/// one, and the rail a moving post runs along, lie on the model so its path reads at a glance.
+/// visible parts (and their colliders, on the same layer) as children. Everything that moves
+/// carries a <see cref="HazardCue"/> lamp. A soft shadow under each one, and the ground a moving
+/// one covers, lie on the model so its reach reads at a glance.
 /// </summary>
 internal static class LevelObstacles
 {
-    private const float ShadowLift = 0.009f;
-
-    private static readonly Mesh Cylinder = PrimitiveMeshes.Cylinder(0.5f, 1f, 28);
-    private static readonly Mesh Cube = PrimitiveMeshes.Cube(1f);
+    // Bars of a hand that hurries carry tighter stripes, so it reads apart from a plain hand.
+    private const float HurryStripePeriod = 0.12f;
 
     public static SceneObject Build(LevelDefinition level, AssetRegistry assets)
     {
@@ -30,39 +26,58 @@ internal static class LevelObstacles
         root.Transform.LocalPosition = level.Model.Position;
         for (var i = 0; i < level.Obstacles.Count; i++)
         {
-            var obstacle = level.Obstacles[i] switch
+            switch (level.Obstacles[i])
             {
-                PostSetup post => Post($"Post {i}", post.At, post.Radius, post.Height, assets),
-                MovingPostSetup moving => MovingPost(i, moving, assets, root),
-                ClockHandSetup clock => ClockHand(i, clock, assets),
-                var other => throw new InvalidOperationException("no builder for " + other.GetType().Name),
-            };
-
-            obstacle.Transform.SetParent(root.Transform, worldPositionStays: false);
+                case PostSetup post:
+                    Add(root, Post($"Post {i}", post, assets));
+                    break;
+                case MovingPostSetup moving:
+                    Add(root, MovingPost(i, moving, assets, root));
+                    break;
+                case ClockHandSetup clock:
+                    Add(root, ClockHand(i, clock, assets));
+                    break;
+                case SpeedingHandSetup speeding:
+                    Add(root, SpeedingHand(i, speeding, assets));
+                    break;
+                case SweepingBarSetup bar:
+                    Add(root, SweepingBar(i, bar, assets, root));
+                    break;
+                case GatePairSetup gates:
+                    GatePair(i, gates, assets, root);
+                    break;
+                case OrbitingPostSetup orbit:
+                    Add(root, OrbitingPost(i, orbit, assets, root));
+                    break;
+                case var other:
+                    throw new InvalidOperationException("no builder for " + other.GetType().Name);
+            }
         }
 
         return root;
     }
 
-    private static SceneObject Post(string name, Vector2 at, float radius, float height, AssetRegistry assets)
+    private static void Add(SceneObject container, SceneObject obstacle) => obstacle.Transform.SetParent(container.Transform, worldPositionStays: false);
+
+    private static SceneObject Post(string name, PostSetup setup, AssetRegistry assets)
     {
-        var post = Barrier<BarrierTrigger>(name, assets, out _);
-        post.Transform.LocalPosition = new Vector3(at.X, 0f, at.Y);
-        var body = Part(post, "Body", Cylinder, assets, GameMaterials.Obstacle, new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height, radius * 2f));
-        // A box round the round post: a hair generous at its corners, exact under any scale.
-        body.AddComponent<BoxCollider>();
-        Part(post, "Cap", Cylinder, assets, GameMaterials.ObstacleCap, new Vector3(0f, height - 0.035f, 0f), new Vector3(radius * 2.04f, 0.05f, radius * 2.04f));
-        Part(post, "Band", Cylinder, assets, GameMaterials.ObstacleCap, new Vector3(0f, height * 0.45f, 0f), new Vector3(radius * 2.04f, 0.04f, radius * 2.04f));
-        Shadow(post, radius * 1.6f, assets);
+        // A post that never moves has no lamp: a dark cap says "this one stays put".
+        var post = HazardParts.Barrier<BarrierTrigger>(name, assets, out _);
+        post.Transform.LocalPosition = Plane(setup.At);
+        HazardParts.Post(post, Vector3.Zero, setup.Radius, setup.Height, assets, lamp: false);
+        ObstacleMarks.Shadow(post, setup.Radius * 1.6f, assets);
         return post;
     }
 
     private static SceneObject MovingPost(int index, MovingPostSetup setup, AssetRegistry assets, SceneObject container)
     {
-        var post = Post($"Moving Post {index}", setup.From, setup.Radius, setup.Height, assets);
+        var post = HazardParts.Barrier<BarrierTrigger>($"Moving Post {index}", assets, out _);
+        post.Transform.LocalPosition = Plane(setup.From);
+        HazardParts.Post(post, Vector3.Zero, setup.Radius, setup.Height, assets, lamp: true);
+        ObstacleMarks.Shadow(post, setup.Radius * 1.6f, assets);
         var tween = post.AddComponent<TweenAnimation>();
         tween.animationType = TweenAnimationType.LocalMove;
-        tween.endValue = new Vector3(setup.To.X, 0f, setup.To.Y);
+        tween.endValue = Plane(setup.To);
         tween.isRelative = false;
         tween.duration = setup.Duration;
         tween.delay = setup.Delay;
@@ -70,74 +85,86 @@ internal static class LevelObstacles
         tween.loops = -1;
         tween.loopType = LoopType.Yoyo;
         tween.autoPlay = true;
-        Rail(container, $"Rail {index}", setup.From, setup.To, setup.Radius, assets);
+        // The tween sets off once its delay is over and never rests again.
+        HazardParts.Cue(post).firstMoveAfter = setup.Delay;
+        ObstacleMarks.Rail(container, $"Rail {index}", setup.From, setup.To, setup.Radius, assets);
         return post;
     }
 
     private static SceneObject ClockHand(int index, ClockHandSetup setup, AssetRegistry assets)
     {
-        var hand = Barrier<BarrierClocksTrigger>($"Clock Hand {index}", assets, out var clock);
-        clock.angle = setup.Angle;
-        clock.time = setup.Time;
-        clock.wait = setup.Wait;
-        clock.yoyo = setup.Yoyo;
-        hand.Transform.LocalPosition = new Vector3(setup.Pivot.X, 0f, setup.Pivot.Y);
-        hand.Transform.LocalEulerAngles = new Vector3(0f, setup.StartAngle, 0f);
-
-        // The arm floats just clear of the surface and reaches out along the hand's own x axis.
-        var lift = 0.03f;
-        var armHeight = setup.Height - lift;
-        var arm = Part(hand, "Arm", Cube, assets, GameMaterials.Obstacle, new Vector3(setup.Length * 0.5f, lift + armHeight * 0.5f, 0f), new Vector3(setup.Length, armHeight, setup.Width));
-        arm.AddComponent<BoxCollider>();
-        Part(arm, "Stripe", Cube, assets, GameMaterials.ObstacleCap, new Vector3(0f, 0.52f, 0f), new Vector3(0.92f, 0.06f, 0.35f));
-        var hubRadius = MathF.Max(setup.Width * 0.9f, 0.08f);
-        var hub = Part(hand, "Hub", Cylinder, assets, GameMaterials.ObstacleCap, new Vector3(0f, setup.Height * 0.5f + 0.02f, 0f), new Vector3(hubRadius * 2f, setup.Height + 0.04f, hubRadius * 2f));
-        hub.AddComponent<BoxCollider>();
-        Shadow(hand, hubRadius * 1.5f, assets);
+        var hand = HazardParts.Barrier<BarrierClocksTrigger>($"Clock Hand {index}", assets, out var clock);
+        (clock.angle, clock.time, clock.wait, clock.yoyo) = (setup.Angle, setup.Time, setup.Wait, setup.Yoyo);
+        Hand(hand, setup.Pivot, setup.StartAngle, setup.Length, setup.Width, setup.Height, assets);
         return hand;
     }
 
-    private static SceneObject Barrier<T>(string name, AssetRegistry assets, out T barrier)
-        where T : BarrierTrigger, new()
+    private static SceneObject SpeedingHand(int index, SpeedingHandSetup setup, AssetRegistry assets)
     {
-        var obj = new SceneObject(name) { Tag = BarrierTrigger.BarrierTag, Layer = LevelLayers.Obstacle };
-        barrier = obj.AddComponent<T>();
-        PlayAssets.ArmObstacle(barrier, assets);
-        return obj;
+        var hand = HazardParts.Barrier<BarrierSpeedingClock>($"Speeding Hand {index}", assets, out var clock);
+        (clock.angle, clock.time, clock.wait, clock.yoyo) = (setup.Angle, setup.Time, setup.Wait, setup.Yoyo);
+        (clock.minTime, clock.speedUp) = (setup.MinTime, setup.SpeedUp);
+        Hand(hand, setup.Pivot, setup.StartAngle, setup.Length, setup.Width, setup.Height, assets, HurryStripePeriod);
+        return hand;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, AssetRegistry assets, string material, Vector3 position, Vector3 scale)
+    private static SceneObject SweepingBar(int index, SweepingBarSetup setup, AssetRegistry assets, SceneObject container)
     {
-        var part = new SceneObject(name) { Layer = LevelLayers.Obstacle };
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = assets.Get<Material>(material);
-        return part;
+        // A clock hand that swings to and fro: each step turns by minus the last, so the first
+        // step, which turns by -angle, goes from "from" to "to".
+        var bar = HazardParts.Barrier<BarrierClocksTrigger>($"Sweeping Bar {index}", assets, out var clock);
+        (clock.angle, clock.time, clock.wait, clock.yoyo) = (setup.From - setup.To, setup.Time, setup.Wait, true);
+        Hand(bar, setup.Pivot, setup.From, setup.Length, setup.Width, setup.Height, assets);
+        var hub = ObstacleGeometry.HubRadius(setup.Width);
+        ObstacleMarks.Sweep(container, $"Sweep {index}", setup.Pivot, hub, setup.Length, setup.From, setup.To, assets);
+        return bar;
     }
 
-    private static void Shadow(SceneObject parent, float radius, AssetRegistry assets)
+    private static void GatePair(int index, GatePairSetup setup, AssetRegistry assets, SceneObject container)
     {
-        var shadow = new SceneObject("Shadow");
-        shadow.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        shadow.Transform.LocalPosition = new Vector3(0f, ShadowLift, 0f);
-        shadow.AddComponent<MeshFilter>().SharedMesh = CutSegmentMesh.Build(OutlineGenerators.Circle(radius, 32), name: "shadow");
-        shadow.AddComponent<MeshRenderer>().SharedMaterial = assets.Get<Material>(GameMaterials.ObstacleShadow);
+        // Two swinging bars in step: the first starts open and shuts as the level starts while
+        // the second opens, and from then on they swap at every pause.
+        var gates = new[] { (setup.First, Open: true, Name: "A"), (setup.Second, Open: false, Name: "B") };
+        var hub = ObstacleGeometry.HubRadius(setup.Width);
+        foreach (var (gate, open, name) in gates)
+        {
+            var bar = HazardParts.Barrier<BarrierClocksTrigger>($"Gate {index}{name}", assets, out var clock);
+            var start = open ? gate.OpenAngle : gate.ShutAngle;
+            (clock.angle, clock.time, clock.wait, clock.yoyo) = (open ? gate.Swing : -gate.Swing, setup.Time, setup.Wait, true);
+            Hand(bar, gate.Hinge, start, setup.Length, setup.Width, setup.Height, assets);
+            // They always move together: one click is enough.
+            bar.GetComponent<HazardCue>()!.clicks = open;
+            ObstacleMarks.Sweep(container, $"Gate Swing {index}{name}", gate.Hinge, hub, setup.Length, gate.ShutAngle, gate.OpenAngle, assets);
+            Add(container, bar);
+        }
     }
 
-    private static void Rail(SceneObject container, string name, Vector2 from, Vector2 to, float radius, AssetRegistry assets)
+    private static SceneObject OrbitingPost(int index, OrbitingPostSetup setup, AssetRegistry assets, SceneObject container)
     {
-        var length = Vector2.Distance(from, to);
-        var width = radius * 0.9f;
-        var direction = (to - from) / length;
-        var outline = OutlineGenerators.RoundedRectangle(length + width, width, width * 0.5f, 4)
-            .Rotated(MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI)
-            .Translated((from + to) * 0.5f);
-        var rail = new SceneObject(name);
-        rail.Transform.SetParent(container.Transform, worldPositionStays: false);
-        rail.Transform.LocalPosition = new Vector3(0f, ShadowLift - 0.001f, 0f);
-        rail.AddComponent<MeshFilter>().SharedMesh = CutSegmentMesh.Build(outline, name: name);
-        rail.AddComponent<MeshRenderer>().SharedMaterial = assets.Get<Material>(GameMaterials.Rail);
+        var orbit = HazardParts.Barrier<BarrierClocksTrigger>($"Orbiting Post {index}", assets, out var clock);
+        (clock.angle, clock.time, clock.wait, clock.yoyo) = (setup.Angle, setup.Time, setup.Wait, setup.Yoyo);
+        orbit.Transform.LocalPosition = Plane(setup.Pivot);
+        orbit.Transform.LocalEulerAngles = new Vector3(0f, setup.StartAngle, 0f);
+        var post = HazardParts.Post(orbit, new Vector3(setup.Reach, 0f, 0f), setup.Radius, setup.Height, assets, lamp: true);
+        ObstacleMarks.Shadow(post, setup.Radius * 1.6f, assets);
+        HazardParts.Tether(orbit, setup.Reach - setup.Radius, assets);
+        HazardParts.Cue(orbit);
+        var (from, to) = ObstacleGeometry.OrbitArc(setup);
+        ObstacleMarks.Orbit(container, $"Orbit {index}", setup.Pivot, setup.Reach, setup.Radius, from, to, assets);
+        return orbit;
     }
+
+    // A bar on a hub at the pivot, turned to its first heading, with its lamp and shadow.
+    private static void Hand(SceneObject hand, Vector2 pivot, float heading, float length, float width, float height, AssetRegistry assets, float stripePeriod = HazardMeshes.StripePeriod)
+    {
+        hand.Transform.LocalPosition = Plane(pivot);
+        hand.Transform.LocalEulerAngles = new Vector3(0f, heading, 0f);
+        HazardParts.Bar(hand, length, width, height, assets, stripePeriod);
+        var hub = ObstacleGeometry.HubRadius(width);
+        HazardParts.Hub(hand, hub, height, assets);
+        ObstacleMarks.Shadow(hand, hub * 1.5f, assets);
+        HazardParts.Cue(hand);
+    }
+
+    private static Vector3 Plane(Vector2 point) => new(point.X, 0f, point.Y);
 }

@@ -22,8 +22,11 @@ public static class SoundNames
 
     public const string WinFlourish = "win-flourish";
 
+    /// <summary>The soft click of an obstacle's lamp lighting up: it is about to move.</summary>
+    public const string ObstacleCue = "obstacle-cue";
+
     public static readonly IReadOnlyList<string> All = new[]
     {
-        LaserHum, Chime, Thud, Explosion, Pickup, Tick, ButtonClick, WinFlourish,
+        LaserHum, Chime, Thud, Explosion, Pickup, Tick, ButtonClick, WinFlourish, ObstacleCue,
     };
 }

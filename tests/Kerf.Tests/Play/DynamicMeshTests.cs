@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerf.Platform.Render;
+using Kerf.Play;
 
 namespace Kerf.Tests.Play;
 
@@ -74,7 +75,8 @@ public sealed class DynamicMeshTests
         Assert.NotSame(a.mesh, b.mesh);
         Assert.True(a.vertices.Capacity >= 150 && a.colors.Capacity >= 150 && a.indices.Capacity >= 450);
         var material = a.GetComponent<MeshRenderer>()!.SharedMaterial!;
-        Assert.Equal(ShaderNames.VertexColor, material.Shader);
+        Assert.Equal(ShaderNames.Guide, material.Shader);
+        Assert.Equal(LineTemplates.Rim, material.GetColor(LineTemplates.RimColorProperty));
     }
 
     [Fact]

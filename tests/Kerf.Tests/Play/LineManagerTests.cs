@@ -40,7 +40,8 @@ public sealed class LineManagerTests
 
         LineStage.Near(points[n - 1], LineStage.PairCentre(line.vertices, n), $"{shape}: closing pair");
 
-        // Quad q joins pair q to pair q+1 with two triangles of opposite winding.
+        // Quad q joins pair q to pair q+1 with two triangles of opposite winding; their corners
+        // alternate left (even) and right (odd), which is how the guide shader finds its rim.
         var expected = Enumerable.Range(0, n).SelectMany(q => new[] { 2 * q, (2 * q) + 1, (2 * q) + 2, (2 * q) + 1, (2 * q) + 2, (2 * q) + 3 });
         Assert.Equal(expected, line.indices);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Kerf.Data.Tables;
 using Kerf.Geometry.Shapes;
-using Kerf.Platform.Tween;
 
 namespace Kerf.Level.Format;
 
@@ -25,14 +24,6 @@ public static class LevelReader
         AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Skip,
         MaxDepth = 32,
-    };
-
-    private static readonly Dictionary<string, Ease> Eases = new(StringComparer.Ordinal)
-    {
-        ["linear"] = Ease.Linear,
-        ["inOutSine"] = Ease.InOutSine,
-        ["inOutQuad"] = Ease.InOutQuad,
-        ["inOutCubic"] = Ease.InOutCubic,
     };
 
     public static LevelDefinition ReadFile(string path, string name)
@@ -84,7 +75,7 @@ public static class LevelReader
         var ground = root.TryField("ground", out var groundNode) ? ReadGround(groundNode) : new GroundSetup(3.6f, "ground_slate");
         var meshes = LevelMeshes.Build(root.File, model, cut, ground.Radius);
         var obstacles = root.TryField("obstacles", out var list)
-            ? list.Items(0, MaxObstacles, "obstacles").Select(ReadObstacle).ToArray()
+            ? list.Items(0, MaxObstacles, "obstacles").Select(ObstacleReader.Read).ToArray()
             : Array.Empty<ObstacleSetup>();
 
         return new LevelDefinition
@@ -197,68 +188,6 @@ public static class LevelReader
 
         return new RemovalSetup(center, size);
     }
-
-    private static ObstacleSetup ReadObstacle(LevelNode node)
-    {
-        var typeNode = node.Field("type", "post, movingPost or clockHand");
-        var type = typeNode.String();
-        switch (type)
-        {
-            case "post":
-                node.Object("type", "at", "radius", "height");
-                return new PostSetup(node.Path, node.Field("at", "a point [x, y] of the model plane").Vec2(), Radius(node), Height(node));
-            case "movingPost":
-                node.Object("type", "from", "to", "radius", "height", "duration", "delay", "ease");
-                var from = node.Field("from", "a point [x, y] of the model plane").Vec2();
-                var to = node.Field("to", "a point [x, y] of the model plane").Vec2();
-                if (Vector2.Distance(from, to) < 0.05f)
-                {
-                    throw node.Error("expected \"from\" and \"to\" at least 0.05 apart");
-                }
-
-                return new MovingPostSetup(
-                    node.Path,
-                    from,
-                    to,
-                    Radius(node),
-                    Height(node),
-                    node.Field("duration", "seconds for one way").Float(0.1f, 30f),
-                    node.Float("delay", 0f, 0f, 30f),
-                    ReadEase(node));
-            case "clockHand":
-                node.Object("type", "pivot", "length", "width", "height", "startAngle", "angle", "time", "wait", "yoyo");
-                return new ClockHandSetup(
-                    node.Path,
-                    node.Field("pivot", "a point [x, y] of the model plane").Vec2(),
-                    node.Field("length", "the hand's reach from its pivot").Float(0.1f, 10f),
-                    node.Float("width", 0.1f, 0.02f, 1f),
-                    node.Float("height", 0.16f, 0.02f, MaxObstacleHeight),
-                    node.Float("startAngle", 0f, -360f, 360f),
-                    node.Field("angle", "degrees turned per step").Float(-3600f, 3600f),
-                    node.Field("time", "seconds one step takes").Float(0.05f, 30f),
-                    node.Field("wait", "seconds of pause between steps").Float(0f, 30f),
-                    node.Bool("yoyo", false));
-            default:
-                throw typeNode.Error($"unknown obstacle \"{type}\"; expected one of post, movingPost, clockHand");
-        }
-    }
-
-    private static Ease ReadEase(LevelNode node)
-    {
-        if (!node.TryField("ease", out var easeNode))
-        {
-            return Ease.InOutSine;
-        }
-
-        var text = easeNode.String();
-        return Eases.TryGetValue(text, out var ease)
-            ? ease
-            : throw easeNode.Error($"unknown ease \"{text}\"; expected one of {string.Join(", ", Eases.Keys)}");
-    }
-
-    private static float Radius(LevelNode node) => node.Float("radius", 0.1f, 0.02f, 1f);
-
-    private static float Height(LevelNode node) => node.Float("height", 0.38f, 0.05f, MaxObstacleHeight);
 
     /// <summary>The parser's message without its own position suffix (the line names the place already).</summary>
     private static string PlainMessage(JsonException e)

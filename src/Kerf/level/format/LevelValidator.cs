@@ -13,7 +13,8 @@ namespace Kerf.Level.Format;
 /// Checks every level of the level table against what the level builder and the cutting
 /// controller rely on: each cut segment paired with a paint surface and a piece, exactly one
 /// finish, every cut segment an open sheet with one border, that border a closed path of real
-/// length without zero steps, and no standing post on a path. One line per problem.
+/// length without zero steps, and obstacles that stand beside the paths and run over none of the
+/// pieces (<see cref="ObstacleRules"/>). One line per problem.
 /// </summary>
 public static class LevelValidator
 {
@@ -22,9 +23,6 @@ public static class LevelValidator
 
     /// <summary>Shortest step between two path points; anything shorter is a repeated point.</summary>
     public const float MinStep = 1e-4f;
-
-    /// <summary>Room a standing post must leave between its side and a path, in world units.</summary>
-    public const float PostClearance = 0.05f;
 
     /// <summary>Checks the shipped levels (or those under <paramref name="contentDirectory"/>); returns the exit code, 0 when all is well.</summary>
     public static int Run(TextWriter output, string? contentDirectory = null)
@@ -73,7 +71,14 @@ public static class LevelValidator
             return problems;
         }
 
-        var content = new SceneContent(engine, name);
+        return Check(engine, level);
+    }
+
+    /// <summary>The problems of a level already read: its scene as the builder makes it, then its obstacles.</summary>
+    public static List<string> Check(Engine engine, LevelDefinition level)
+    {
+        var problems = new List<string>();
+        var content = new SceneContent(engine, level.Name);
         LevelSceneBuilder.Build(content, level);
         var model = content.Roots.FirstOrDefault(r => r.Name == LevelSceneBuilder.ModelName);
         if (model == null)
@@ -83,7 +88,7 @@ public static class LevelValidator
         }
 
         CheckModel(level.File, model, problems, out var paths);
-        CheckPosts(level, paths, problems);
+        ObstacleRules.Check(level, paths, problems);
         return problems;
     }
 
@@ -214,41 +219,6 @@ public static class LevelValidator
         }
 
         return path;
-    }
-
-    private static void CheckPosts(LevelDefinition level, List<List<Vector3>> paths, List<string> problems)
-    {
-        foreach (var obstacle in level.Obstacles)
-        {
-            if (obstacle is not PostSetup post)
-            {
-                continue;
-            }
-
-            var centre = new Vector2(level.Model.Position.X + post.At.X, level.Model.Position.Z + post.At.Y);
-            var nearest = float.PositiveInfinity;
-            foreach (var path in paths)
-            {
-                for (var i = 1; i < path.Count; i++)
-                {
-                    nearest = MathF.Min(nearest, DistanceToStep(centre, path[i - 1], path[i]));
-                }
-            }
-
-            if (nearest < post.Radius + PostClearance)
-            {
-                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{level.File}: {post.Place}: the post comes within {nearest:0.###} of a path; expected at least {post.Radius + PostClearance:0.###}, beside the path, never on it"));
-            }
-        }
-    }
-
-    private static float DistanceToStep(Vector2 point, Vector3 from, Vector3 to)
-    {
-        var a = new Vector2(from.X, from.Z);
-        var b = new Vector2(to.X, to.Z);
-        var ab = b - a;
-        var t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(point - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return Vector2.Distance(point, a + ab * t);
     }
 
     private static bool HasMesh(SceneObject obj) => obj.GetComponent<MeshFilter>()?.SharedMesh != null && obj.GetComponent<MeshRenderer>() != null;

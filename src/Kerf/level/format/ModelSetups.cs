@@ -17,5 +17,5 @@ public sealed record ModelSetup(Vector3 Position, float Thickness, float Pedesta
 /// </summary>
 public sealed record CutSetup(float GrooveWidth, float BandWidth, float Gap, float GuideWidth)
 {
-    public static readonly CutSetup Default = new(0.08f, 0.1f, 0.012f, 0.05f);
+    public static readonly CutSetup Default = new(0.08f, 0.1f, 0.012f, 0.07f);
 }

@@ -35,6 +35,7 @@ public static class GameAssets
         var tables = GameTables.Load(contentDirectory);
         beforeResolve?.Invoke(tables);
         GameMaterials.Register(assets);
+        HazardMaterials.Register(assets);
         assets.Register(FinishAnimatorName, FinishAnimation.Build());
         tables.ResolveAssets(assets);
         assets.Register(TablesName, tables);

@@ -52,6 +52,12 @@ internal sealed class CarefulPlayer
 
     public string LastDanger { get; private set; } = string.Empty;
 
+    /// <summary>The obstacle that last stood in the way, by the name of its root.</summary>
+    public string DangerFrom { get; private set; } = string.Empty;
+
+    /// <summary>The finger is down.</summary>
+    public bool IsHolding => _down;
+
     /// <summary>Forgets the finger (a new attempt starts with it up).</summary>
     public void Reset() => _down = false;
 
@@ -96,6 +102,7 @@ internal sealed class CarefulPlayer
                 if (MathF.Abs(local.X) <= 0.5f + along / scale.X && MathF.Abs(local.Z) <= 0.5f + across / scale.Z)
                 {
                     LastDanger = $"{collider.SceneObject.Name} of {collider.Transform.Parent?.SceneObject.Name} at {point} local {local} scale {scale}";
+                    DangerFrom = collider.SceneObject.GetComponentInParent<BarrierTrigger>()?.Name ?? string.Empty;
                     return true;
                 }
             }
@@ -110,8 +117,9 @@ internal sealed class CarefulPlayer
         var barrier = part.GetComponentInParent<BarrierTrigger>();
         if (barrier is BarrierClocksTrigger)
         {
-            // The hub at the pivot never moves; an arm sweeps sideways, along its own z axis.
-            return part.Transform.LocalPosition.X == 0f ? (StandingMargin, StandingMargin) : (StandingMargin, TurningMargin);
+            // The hub at the pivot never moves; an arm (or a post carried round) sweeps sideways, along its own z axis.
+            var atPivot = MathF.Abs(barrier.Transform.InverseTransformPoint(part.Transform.Position).X) < 1e-4f;
+            return atPivot ? (StandingMargin, StandingMargin) : (StandingMargin, TurningMargin);
         }
 
         var margin = barrier != null && barrier.GetComponent<TweenAnimation>() != null ? SlidingMargin : StandingMargin;

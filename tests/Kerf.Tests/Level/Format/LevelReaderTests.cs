@@ -37,7 +37,15 @@ public class LevelReaderTests
         { Doc(pieces: Piece("""{ "type": "star", "points": 5, "outerRadius": 0.5, "innerRadius": 0.8 }""")), "fixture.json: model.pieces[0].shape: expected a shape that can be built; star inner radius 0.8 must be smaller than its outer radius 0.5" },
         { Doc(pieces: Piece("""{ "type": "circle", "radius": 0.5, "offset": [3, 0] }""")), "fixture.json: model.finish.shape: expected a shape that can be built; the pieces must lie inside the finish, apart from each other: hole 0 lies outside the outer outline" },
         { Doc(pieces: """[ { "shape": { "type": "circle", "radius": 0.5 } }, { "shape": { "type": "circle", "radius": 0.5, "offset": [0.6, 0] } } ]"""), "fixture.json: model.finish.shape: expected a shape that can be built; the pieces must lie inside the finish, apart from each other: holes 0 and 1 overlap" },
-        { Doc(extra: ", \"obstacles\": [ { \"type\": \"laser\" } ]"), "fixture.json: obstacles[0].type: unknown obstacle \"laser\"; expected one of post, movingPost, clockHand" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"laser\" } ]"), "fixture.json: obstacles[0].type: unknown obstacle \"laser\"; expected one of post, movingPost, clockHand, sweepingBar, gatePair, orbitingPost, speedingHand" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"sweepingBar\", \"pivot\": [0, 0], \"length\": 1, \"from\": 30, \"to\": 35, \"time\": 0.5 } ]"), "fixture.json: obstacles[0].to: expected a sweep from \"from\" to \"to\" of 10 to 270 degrees, not 5" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"sweepingBar\", \"pivot\": [0, 0], \"length\": 1, \"from\": -200, \"to\": 100, \"time\": 0.5 } ]"), "fixture.json: obstacles[0].to: expected a sweep from \"from\" to \"to\" of 10 to 270 degrees, not 300" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"gatePair\", \"first\": { \"hinge\": [0, 0], \"shut\": 0 }, \"second\": { \"hinge\": [1, 0], \"shutAngle\": 0, \"openAngle\": 90 }, \"length\": 1, \"wait\": 1 } ]"), "fixture.json: obstacles[0].first: unknown field \"shut\"; expected one of hinge, shutAngle, openAngle" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"gatePair\", \"first\": { \"hinge\": [0, 0], \"shutAngle\": 0, \"openAngle\": 90 }, \"length\": 1, \"wait\": 1 } ]"), "fixture.json: obstacles[0]: expected the field \"second\" (the gate that opens as the level starts)" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"gatePair\", \"first\": { \"hinge\": [0, 0], \"shutAngle\": 0, \"openAngle\": 90 }, \"second\": { \"hinge\": [1, 0], \"shutAngle\": 30, \"openAngle\": 20 } , \"length\": 1, \"wait\": 1 } ]"), "fixture.json: obstacles[0].second.openAngle: expected a swing from \"shutAngle\" to \"openAngle\" of 15 to 180 degrees, not 10" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"orbitingPost\", \"pivot\": [0, 0], \"time\": 2 } ]"), "fixture.json: obstacles[0]: expected the field \"reach\" (the post's distance from the pivot)" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"speedingHand\", \"pivot\": [0, 0], \"length\": 1, \"angle\": 90, \"time\": 0.5, \"minTime\": 0.8, \"wait\": 1 } ]"), "fixture.json: obstacles[0].minTime: expected a minTime no longer than the first step's time (0.5), not 0.8" },
+        { Doc(extra: ", \"obstacles\": [ { \"type\": \"speedingHand\", \"pivot\": [0, 0], \"length\": 1, \"angle\": 90, \"time\": 0.5, \"minTime\": 0.2, \"speedUp\": 1.5, \"wait\": 1 } ]"), "fixture.json: obstacles[0].speedUp: expected a number from 0.3 to 1, not 1.5" },
         { Doc(extra: ", \"obstacles\": [ { \"type\": \"clockHand\", \"pivot\": [0, 0], \"length\": 1, \"time\": 0.5, \"wait\": 1 } ]"), "fixture.json: obstacles[0]: expected the field \"angle\" (degrees turned per step)" },
         { Doc(extra: ", \"obstacles\": [ { \"type\": \"post\", \"at\": [0, 0], \"height\": 0.9 } ]"), "fixture.json: obstacles[0].height: expected a number from 0.05 to 0.5, not 0.9" },
         { Doc(extra: ", \"obstacles\": [ { \"type\": \"movingPost\", \"from\": [0, 0], \"to\": [0, 0.01], \"duration\": 1 } ]"), "fixture.json: obstacles[0]: expected \"from\" and \"to\" at least 0.05 apart" },
@@ -195,7 +203,11 @@ public class LevelReaderTests
             , "obstacles": [
               { "type": "post", "at": [0, -0.6], "radius": 0.12, "height": 0.3 },
               { "type": "movingPost", "from": [-1, -1], "to": [1, -1], "duration": 2, "delay": 0.5, "ease": "linear" },
-              { "type": "clockHand", "pivot": [0, -0.3], "length": 1.2, "startAngle": 30, "angle": 90, "time": 0.5, "wait": 1, "yoyo": true }
+              { "type": "clockHand", "pivot": [0, -0.3], "length": 1.2, "startAngle": 30, "angle": 90, "time": 0.5, "wait": 1, "yoyo": true },
+              { "type": "sweepingBar", "pivot": [-1.5, -1.5], "length": 1.4, "from": 0, "to": -80, "time": 0.6 },
+              { "type": "gatePair", "first": { "hinge": [-1, 1], "shutAngle": 0, "openAngle": -90 }, "second": { "hinge": [1, 1], "shutAngle": 180, "openAngle": 270 }, "length": 0.8, "wait": 1.2 },
+              { "type": "orbitingPost", "pivot": [0, 0], "reach": 0.9, "time": 3 },
+              { "type": "speedingHand", "pivot": [1, -1], "length": 0.8, "width": 0.08, "height": 0.2, "startAngle": 10, "angle": -90, "time": 1, "minTime": 0.3, "speedUp": 0.7, "wait": 0.5, "yoyo": true }
             ]
             """;
         var finish = """{ "shape": { "type": "roundedRectangle", "width": 3.8, "height": 3.8, "cornerRadius": 0.5 } }""";
@@ -205,6 +217,12 @@ public class LevelReaderTests
         Assert.Equal(new PostSetup("obstacles[0]", new Vector2(0f, -0.6f), 0.12f, 0.3f), level.Obstacles[0]);
         Assert.Equal(new MovingPostSetup("obstacles[1]", new Vector2(-1f, -1f), new Vector2(1f, -1f), 0.1f, 0.38f, 2f, 0.5f, Ease.Linear), level.Obstacles[1]);
         Assert.Equal(new ClockHandSetup("obstacles[2]", new Vector2(0f, -0.3f), 1.2f, 0.1f, 0.16f, 30f, 90f, 0.5f, 1f, true), level.Obstacles[2]);
+        // Left out: a sweeping bar's width, height and wait; a gate pair's width, height and time;
+        // an orbiting post's radius, height, start, step, pause and yoyo.
+        Assert.Equal(new SweepingBarSetup("obstacles[3]", new Vector2(-1.5f, -1.5f), 1.4f, 0.12f, 0.16f, 0f, -80f, 0.6f, 0.5f), level.Obstacles[3]);
+        Assert.Equal(new GatePairSetup("obstacles[4]", new GateSetup(new Vector2(-1f, 1f), 0f, -90f), new GateSetup(new Vector2(1f, 1f), 180f, 270f), 0.8f, 0.1f, 0.16f, 0.35f, 1.2f), level.Obstacles[4]);
+        Assert.Equal(new OrbitingPostSetup("obstacles[5]", Vector2.Zero, 0.9f, 0.1f, 0.38f, 0f, 360f, 3f, 0f, false), level.Obstacles[5]);
+        Assert.Equal(new SpeedingHandSetup("obstacles[6]", new Vector2(1f, -1f), 0.8f, 0.08f, 0.2f, 10f, -90f, 1f, 0.3f, 0.7f, 0.5f, true), level.Obstacles[6]);
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual)
