@@ -113,7 +113,7 @@ public sealed class WindowHost : IDisposable
         var draw = new Stopwatch();
         while (!Raylib.WindowShouldClose())
         {
-            var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            var dt = frames == 0 || _options.FixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             if (Raylib.IsWindowResized())
             {
                 engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -25,16 +25,17 @@ internal static class LevelObstacles
 
     public static SceneObject Build(LevelDefinition level, AssetRegistry assets)
     {
-        // The container sits on the model's top surface, so obstacles are placed in model-plane coordinates.
+        // The container sits at the model's origin, so obstacles are placed in model-plane
+        // coordinates, each standing on the surface at its point (level.SurfaceHeightAt).
         var root = new SceneObject("Obstacles");
         root.Transform.LocalPosition = level.Model.Position;
         for (var i = 0; i < level.Obstacles.Count; i++)
         {
             var obstacle = level.Obstacles[i] switch
             {
-                PostSetup post => Post($"Post {i}", post.At, post.Radius, post.Height, assets),
-                MovingPostSetup moving => MovingPost(i, moving, assets, root),
-                ClockHandSetup clock => ClockHand(i, clock, assets),
+                PostSetup post => Post($"Post {i}", post.At, level.SurfaceHeightAt(post.At), post.Radius, post.Height, assets),
+                MovingPostSetup moving => MovingPost(i, moving, level, assets, root),
+                ClockHandSetup clock => ClockHand(i, clock, level.SurfaceHeightAt(clock.Pivot), assets),
                 var other => throw new InvalidOperationException("no builder for " + other.GetType().Name),
             };
 
@@ -44,10 +45,10 @@ internal static class LevelObstacles
         return root;
     }
 
-    private static SceneObject Post(string name, Vector2 at, float radius, float height, AssetRegistry assets)
+    private static SceneObject Post(string name, Vector2 at, float ground, float radius, float height, AssetRegistry assets)
     {
         var post = Barrier<BarrierTrigger>(name, assets, out _);
-        post.Transform.LocalPosition = new Vector3(at.X, 0f, at.Y);
+        post.Transform.LocalPosition = new Vector3(at.X, ground, at.Y);
         var body = Part(post, "Body", Cylinder, assets, GameMaterials.Obstacle, new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height, radius * 2f));
         // A box round the round post: a hair generous at its corners, exact under any scale.
         body.AddComponent<BoxCollider>();
@@ -57,12 +58,14 @@ internal static class LevelObstacles
         return post;
     }
 
-    private static SceneObject MovingPost(int index, MovingPostSetup setup, AssetRegistry assets, SceneObject container)
+    private static SceneObject MovingPost(int index, MovingPostSetup setup, LevelDefinition level, AssetRegistry assets, SceneObject container)
     {
-        var post = Post($"Moving Post {index}", setup.From, setup.Radius, setup.Height, assets);
+        var from = level.SurfaceHeightAt(setup.From);
+        var to = level.SurfaceHeightAt(setup.To);
+        var post = Post($"Moving Post {index}", setup.From, from, setup.Radius, setup.Height, assets);
         var tween = post.AddComponent<TweenAnimation>();
         tween.animationType = TweenAnimationType.LocalMove;
-        tween.endValue = new Vector3(setup.To.X, 0f, setup.To.Y);
+        tween.endValue = new Vector3(setup.To.X, to, setup.To.Y);
         tween.isRelative = false;
         tween.duration = setup.Duration;
         tween.delay = setup.Delay;
@@ -70,18 +73,18 @@ internal static class LevelObstacles
         tween.loops = -1;
         tween.loopType = LoopType.Yoyo;
         tween.autoPlay = true;
-        Rail(container, $"Rail {index}", setup.From, setup.To, setup.Radius, assets);
+        Rail(container, $"Rail {index}", setup.From, setup.To, from, to, setup.Radius, assets);
         return post;
     }
 
-    private static SceneObject ClockHand(int index, ClockHandSetup setup, AssetRegistry assets)
+    private static SceneObject ClockHand(int index, ClockHandSetup setup, float ground, AssetRegistry assets)
     {
         var hand = Barrier<BarrierClocksTrigger>($"Clock Hand {index}", assets, out var clock);
         clock.angle = setup.Angle;
         clock.time = setup.Time;
         clock.wait = setup.Wait;
         clock.yoyo = setup.Yoyo;
-        hand.Transform.LocalPosition = new Vector3(setup.Pivot.X, 0f, setup.Pivot.Y);
+        hand.Transform.LocalPosition = new Vector3(setup.Pivot.X, ground, setup.Pivot.Y);
         hand.Transform.LocalEulerAngles = new Vector3(0f, setup.StartAngle, 0f);
 
         // The arm floats just clear of the surface and reaches out along the hand's own x axis.
@@ -126,17 +129,21 @@ internal static class LevelObstacles
         shadow.AddComponent<MeshRenderer>().SharedMaterial = assets.Get<Material>(GameMaterials.ObstacleShadow);
     }
 
-    private static void Rail(SceneObject container, string name, Vector2 from, Vector2 to, float radius, AssetRegistry assets)
+    /// <summary>The rail lies from the surface under one end to the surface under the other, tilted between them.</summary>
+    private static void Rail(SceneObject container, string name, Vector2 from, Vector2 to, float fromHeight, float toHeight, float radius, AssetRegistry assets)
     {
         var length = Vector2.Distance(from, to);
         var width = radius * 0.9f;
         var direction = (to - from) / length;
         var outline = OutlineGenerators.RoundedRectangle(length + width, width, width * 0.5f, 4)
-            .Rotated(MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI)
-            .Translated((from + to) * 0.5f);
+            .Rotated(MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI);
         var rail = new SceneObject(name);
         rail.Transform.SetParent(container.Transform, worldPositionStays: false);
-        rail.Transform.LocalPosition = new Vector3(0f, ShadowLift - 0.001f, 0f);
+        var middle = (from + to) * 0.5f;
+        rail.Transform.LocalPosition = new Vector3(middle.X, ((fromHeight + toHeight) * 0.5f) + ShadowLift - 0.001f, middle.Y);
+        // Tipped about the horizontal line across it, so its far end rises (or falls) to the surface there.
+        var across = new Vector3(-direction.Y, 0f, direction.X);
+        rail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(across, MathF.Atan2(toHeight - fromHeight, length));
         rail.AddComponent<MeshFilter>().SharedMesh = CutSegmentMesh.Build(outline, name: name);
         rail.AddComponent<MeshRenderer>().SharedMaterial = assets.Get<Material>(GameMaterials.Rail);
     }

@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Kerf.Level.Format;
+
+/// <summary>
+/// Whether each obstacle stands on the surface it is placed on (<see cref="LevelDefinition.SurfaceHeightAt"/>):
+/// a post's foot may neither sink into a slope nor hang off it by more than a little, a moving
+/// post keeps that along its whole way, and a clock hand's arm clears the surface everywhere it
+/// turns, without floating so far above it that the beam could pass under the arm.
+/// </summary>
+public static class ObstacleFooting
+{
+    /// <summary>How far a post's foot may sink into or stand off the surface, in world units.</summary>
+    public const float Tolerance = 0.03f;
+
+    /// <summary>Height of a clock hand's arm above the surface at its pivot.</summary>
+    public const float ArmLift = 0.03f;
+
+    /// <summary>Highest a clock hand's arm may float over the surface anywhere it turns.</summary>
+    public const float MaxArmFloat = 0.3f;
+
+    private const int Samples = 24;
+
+    /// <summary>One line per obstacle that does not stand right.</summary>
+    public static void Check(LevelDefinition level, List<string> problems)
+    {
+        foreach (var obstacle in level.Obstacles)
+        {
+            var problem = obstacle switch
+            {
+                PostSetup post => Foot(level, post.At, level.SurfaceHeightAt(post.At), post.Radius),
+                MovingPostSetup moving => Way(level, moving),
+                ClockHandSetup hand => Sweep(level, hand),
+                _ => null,
+            };
+
+            if (problem != null)
+            {
+                problems.Add($"{level.File}: {obstacle.Place}: {problem}");
+            }
+        }
+    }
+
+    /// <summary>The post's foot, a circle at <paramref name="height"/>, against the surface under it.</summary>
+    private static string? Foot(LevelDefinition level, Vector2 at, float height, float radius)
+    {
+        for (var ring = 0; ring <= 2; ring++)
+        {
+            var r = radius * ring / 2f;
+            for (var k = 0; k < (ring == 0 ? 1 : Samples); k++)
+            {
+                var angle = 2f * MathF.PI * k / Samples;
+                var p = at + (r * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+                var off = level.SurfaceHeightAt(p) - height;
+                if (off > Tolerance)
+                {
+                    return Text($"the post sinks {off:0.###} into the surface at ({p.X:0.###}, {p.Y:0.###}); expected at most {Tolerance}: stand it where the surface is flatter");
+                }
+
+                if (off < -Tolerance)
+                {
+                    return Text($"the post stands {-off:0.###} off the surface at ({p.X:0.###}, {p.Y:0.###}); expected at most {Tolerance}: stand it where the surface is flatter");
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A moving post slides straight from the surface at one end to the surface at the other.</summary>
+    private static string? Way(LevelDefinition level, MovingPostSetup moving)
+    {
+        var from = level.SurfaceHeightAt(moving.From);
+        var to = level.SurfaceHeightAt(moving.To);
+        for (var k = 0; k <= Samples; k++)
+        {
+            var t = (float)k / Samples;
+            var problem = Foot(level, Vector2.Lerp(moving.From, moving.To, t), from + ((to - from) * t), moving.Radius);
+            if (problem != null)
+            {
+                return Text($"on its way, {t * 100f:0}% from \"from\": ") + problem;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? Sweep(LevelDefinition level, ClockHandSetup hand)
+    {
+        var arm = level.SurfaceHeightAt(hand.Pivot) + ArmLift;
+
+        // A hand that swings to and fro covers the turn between its start and its first step; any
+        // other one comes all the way round in the end. Angles turn clockwise seen from above.
+        var (first, last) = hand.Yoyo ? (hand.StartAngle, hand.StartAngle - hand.Angle) : (0f, 360f);
+        var steps = Math.Max(Samples, (int)MathF.Ceiling(MathF.Abs(last - first) / 5f));
+        for (var s = 0; s <= steps; s++)
+        {
+            var degrees = first + ((last - first) * s / steps);
+            var turn = -degrees * MathF.PI / 180f;
+            var along = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+            var side = new Vector2(-along.Y, along.X) * (hand.Width * 0.5f);
+            for (var k = 0; k <= Samples; k++)
+            {
+                var centre = hand.Pivot + (along * (hand.Length * k / Samples));
+                foreach (var p in new[] { centre, centre + side, centre - side })
+                {
+                    var gap = arm - level.SurfaceHeightAt(p);
+                    if (gap < 0f)
+                    {
+                        return Text($"the hand cuts {-gap:0.###} into the surface at ({p.X:0.###}, {p.Y:0.###}) as it turns; expected its arm over the surface everywhere it sweeps");
+                    }
+
+                    if (gap > MaxArmFloat)
+                    {
+                        return Text($"the hand floats {gap:0.###} over the surface at ({p.X:0.###}, {p.Y:0.###}) as it turns; expected at most {MaxArmFloat}, so the beam cannot pass under it");
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
