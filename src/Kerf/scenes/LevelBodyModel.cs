@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerf.Level;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;
@@ -19,7 +20,7 @@ internal static class LevelBodyModel
 {
     public const string SideName = "Side";
 
-    public static void Build(SceneObject model, LevelDefinition level, AssetRegistry assets, Material? look, float gravity)
+    public static void Build(SceneObject model, LevelDefinition level, AssetRegistry assets, Material? look)
     {
         var groove = assets.Get<Material>(GameMaterials.Groove);
         var segmentLook = assets.Get<Material>(GameMaterials.Trigger);
@@ -31,20 +32,31 @@ internal static class LevelBodyModel
             // The band follows the surface, so the beam meets it right under the head; the
             // groove is laid at its own lift, so it stays where it is built.
             var band = LevelSceneBuilder.MeshChild(model, GameBuilder.LinePrefix + i, meshes.Band, look);
-            band.AddComponent<MeshCollider>().IsTrigger = true;
+            band.Layer = LevelLayers.Surface;
+            var catcher = band.AddComponent<MeshCollider>();
+            catcher.IsTrigger = true;
+            catcher.Enabled = false;
+            band.AddComponent<BandCatcher>();
             LevelSceneBuilder.MeshChild(band, LevelSceneBuilder.GrooveName, meshes.Groove, groove);
 
             var piece = LevelSceneBuilder.MeshChild(model, GameBuilder.ObjectPrefix + i, meshes.Solid, look);
             var body = piece.AddComponent<Rigidbody>();
             body.Mass = LevelSceneBuilder.PieceMass;
             body.UseGravity = false;
-            // Its hull follows its curved top, so the beam beside it is not stopped in the air;
-            // it senses the removal volume while it flies, and nothing on the way stops it.
-            var hull = piece.AddComponent<MeshCollider>();
-            hull.Convex = true;
-            hull.IsTrigger = true;
+            // A box under the lowest point of its curved top, so the beam beside the piece goes
+            // down to the band and not to the top of a box in the air. It is off while the piece
+            // waits in its socket (nothing needs it there) and comes on when the piece is let
+            // go: it senses the removal volume while the piece flies, and nothing on the way stops it.
+            var solid = meshes.Solid.Bounds;
+            var low = solid.Min.Y + level.Model.Thickness;
+            var box = piece.AddComponent<BoxCollider>();
+            box.Center = new Vector3(solid.Center.X, (solid.Min.Y + low) * 0.5f, solid.Center.Z);
+            box.Size = new Vector3(solid.Size.X, level.Model.Thickness, solid.Size.Z);
+            box.IsTrigger = true;
+            box.Enabled = false;
             var drop = piece.AddComponent<PieceDrop>();
-            (drop.launch, drop.spin) = PieceLaunch.Plan(level, i, gravity);
+            drop.launch = level.PieceDrops[i].Launch;
+            drop.spin = level.PieceDrops[i].Spin;
         }
 
         var layers = level.Meshes.Layers;

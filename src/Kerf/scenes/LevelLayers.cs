@@ -10,6 +10,9 @@ namespace Kerf.Scenes;
 public static class LevelLayers
 {
     public const int Model = 0;
+
+    /// <summary>The paint bands of a model of bodies: plain surface to the beam, and never tested against the pieces.</summary>
+    public const int Surface = 10;
     public const int Ground = DestroyTrigger.IgnoredLayer;
     public const int Obstacle = LaserContact.ObstacleLayer;
     public const int Diamond = LaserContact.DiamondLayer;

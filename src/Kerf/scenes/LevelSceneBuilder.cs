@@ -28,15 +28,17 @@ public static class LevelSceneBuilder
     public const string PedestalName = "Pedestal";
 
     /// <summary>Mass of a piece: light, so the push it gets when its cut is done sets it tumbling.</summary>
-    public const float PieceMass = 0.15f;
+    public const float PieceMass = DropPlan.PieceMass;
 
     public static void Build(SceneContent content, LevelDefinition level)
     {
         var assets = content.Engine.Assets;
         var modelLook = ModelMaterial(assets, level);
 
+        // A curved band's triangles need not be tested against the pieces lying in it.
+        content.Engine.Physics.IgnoreLayerCollision(LevelLayers.Surface, LevelLayers.Model);
         var builderObject = content.Add("Level");
-        var model = BuildModel(level, assets, modelLook, content.Engine.Physics.Gravity.Y);
+        var model = BuildModel(level, assets, modelLook);
         var builder = builderObject.AddComponent<GameBuilder>();
         builder.gameModel = model;
         builder.finishEffect = assets.Get<SceneObject>(PlayAssets.FinishConfetti);
@@ -89,13 +91,13 @@ public static class LevelSceneBuilder
         light.Color = level.Light.Color;
     }
 
-    private static SceneObject BuildModel(LevelDefinition level, AssetRegistry assets, Material? look, float gravity)
+    private static SceneObject BuildModel(LevelDefinition level, AssetRegistry assets, Material? look)
     {
         var model = new SceneObject(ModelName);
         model.Transform.LocalPosition = level.Model.Position;
         if (level.Model.Body != null)
         {
-            LevelBodyModel.Build(model, level, assets, look, -gravity);
+            LevelBodyModel.Build(model, level, assets, look);
             return model;
         }
 
@@ -145,7 +147,7 @@ public static class LevelSceneBuilder
         if (model.Body != null)
         {
             // Pieces popped off a body land beside it, where the removal volume takes them.
-            ground.AddComponent<MeshCollider>();
+            ground.AddComponent<BoxCollider>();
         }
 
         return ground;

@@ -57,6 +57,7 @@ internal static class BodyMeshes
         }
 
         var pieces = cutBody.Pieces.Select(p => new PieceMeshes(p.CutSegment, p.Band, p.Groove, p.Solid)).ToList();
+
         var layers = new List<LayerMeshes>(body.Layers.Count);
         for (var i = 0; i < body.Layers.Count - 1; i++)
         {

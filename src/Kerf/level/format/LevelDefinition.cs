@@ -41,6 +41,9 @@ public sealed class LevelDefinition
 
     public required LevelMeshes Meshes { get; init; }
 
+    /// <summary>For a model of bodies, per piece the pop it gets when it is let go (<see cref="DropPlan"/>); empty for a slab.</summary>
+    public IReadOnlyList<PieceDropSetup> PieceDrops { get; init; } = Array.Empty<PieceDropSetup>();
+
     /// <summary>Height of the cut paths of a slab: the top of the model plus the layers laid over it.</summary>
     public float PathHeight => Model.Position.Y + LevelMeshes.SegmentLift;
 

@@ -94,13 +94,14 @@ public static class LevelReader
             ? list.Items(0, MaxObstacles, "obstacles").Select(ReadObstacle).ToArray()
             : Array.Empty<ObstacleSetup>();
 
+        var view = root.TryField("camera", out var camera) ? ReadCamera(camera) : model.Body != null ? LevelDefaults.Frame(model, meshes) : LevelDefaults.Camera;
         return new LevelDefinition
         {
             Name = name,
             File = root.File,
             Title = title,
             About = about,
-            Camera = root.TryField("camera", out var camera) ? ReadCamera(camera) : model.Body != null ? LevelDefaults.Frame(model, meshes) : LevelDefaults.Camera,
+            Camera = view,
             Light = root.TryField("light", out var light) ? ReadLight(light) : LevelDefaults.Light,
             Background = root.TryField("background", out var background) ? ReadBackground(background) : LevelDefaults.Background,
             Ground = ground,
@@ -112,6 +113,7 @@ public static class LevelReader
                 ? player.Object("start").Field("start", "a point [x, y, z]").Vec3()
                 : LevelDefaults.PlayerStart(model, meshes),
             Meshes = meshes,
+            PieceDrops = DropPlan.For(meshes, view),
         };
     }
 

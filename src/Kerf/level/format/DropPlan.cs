@@ -1,0 +1,104 @@
+using System.Numerics;
+using Kerf.Geometry.Bodies;
+
+namespace Kerf.Level.Format;
+
+/// <summary>The pop a piece of a body gets when it is let go: a velocity (world units per second) and a tumble (radians per second about a world axis).</summary>
+public readonly record struct PieceDropSetup(Vector3 Launch, Vector3 Spin);
+
+/// <summary>
+/// Plans each piece's pop: away from the model's middle and toward the camera, with the least
+/// rise and speed whose arc keeps the tumbling piece above the model (its top as the height grid
+/// knows it) until it is past the model's edge, so it is seen leaving its hole and falling away
+/// rather than sinking through the body.
+/// </summary>
+public static class DropPlan
+{
+    /// <summary>How fast a piece turns over as it flies, radians per second.</summary>
+    public const float Tumble = 7f;
+
+    /// <summary>The pull the plan reckons with; the physics world's own.</summary>
+    public const float Gravity = 9.81f;
+
+    /// <summary>Mass of a piece: light, so the push it gets when its cut is done sets it tumbling.</summary>
+    public const float PieceMass = 0.15f;
+
+    // The segment's own push (5 units of force for one 1/60 s step) takes this much off the rise.
+    private const float PushLoss = 5f / 60f / PieceMass;
+
+    private const float Clearance = 0.03f;
+    private const float Step = 0.04f;
+
+    private static readonly float[] Speeds = { 1.6f, 2f, 2.5f, 3.1f, 3.8f };
+
+    public static IReadOnlyList<PieceDropSetup> For(LevelMeshes meshes, CameraSetup camera)
+    {
+        var heights = meshes.Heights;
+        if (heights == null)
+        {
+            return Array.Empty<PieceDropSetup>();
+        }
+
+        var view = camera.Position - camera.LookAt;
+        var toCamera = new Vector2(view.X, view.Z);
+        toCamera = toCamera.LengthSquared() > 1e-6f ? Vector2.Normalize(toCamera) : -Vector2.UnitY;
+        return meshes.Pieces.Select(p => Plan(heights, meshes.Bounds, p.Solid.Bounds, toCamera)).ToArray();
+    }
+
+    private static PieceDropSetup Plan(HeightGrid heights, Kerf.Platform.Core.Bounds model, Kerf.Platform.Core.Bounds solid, Vector2 toCamera)
+    {
+        var start = new Vector2(solid.Center.X, solid.Center.Z);
+        var away = start - new Vector2(model.Center.X, model.Center.Z);
+        var direction = (away.Length() > 0.05f ? Vector2.Normalize(away) : Vector2.Zero) + (toCamera * 0.8f);
+        direction = direction.LengthSquared() > 1e-6f ? Vector2.Normalize(direction) : toCamera;
+
+        // A tumbling piece reaches out from its middle by up to its half size in every direction.
+        // What it must pass over, out along its way until it is past the model's edge; until it
+        // has left its own hole it is only rising out of it.
+        var size = MathF.Max(solid.Extents.X, MathF.Max(solid.Extents.Y, solid.Extents.Z));
+        var over = new List<(float Distance, float Height)>();
+        for (var d = size; ; d += Step)
+        {
+            var at = start + (direction * d);
+            if (at.X < model.Min.X - size || at.X > model.Max.X + size || at.Y < model.Min.Z - size || at.Y > model.Max.Z + size)
+            {
+                break;
+            }
+
+            var below = heights.HighestNear(at, size);
+            if (float.IsFinite(below))
+            {
+                over.Add((d, below + Clearance + (size * 0.7f)));
+            }
+        }
+
+        var spin = new Vector3(direction.Y, 0f, -direction.X) * Tumble;
+        foreach (var speed in Speeds)
+        {
+            for (var rise = 1.2f; rise <= 6f; rise += 0.2f)
+            {
+                if (Clears(over, solid.Center.Y, speed, rise - PushLoss))
+                {
+                    return new PieceDropSetup(new Vector3(direction.X * speed, rise, direction.Y * speed), spin);
+                }
+            }
+        }
+
+        // Nothing tried clears it (a piece deep in a bowl): the strongest pop there is.
+        return new PieceDropSetup(new Vector3(direction.X * Speeds[^1], 6f, direction.Y * Speeds[^1]), spin);
+    }
+
+    private static bool Clears(List<(float Distance, float Height)> over, float height, float speed, float rise)
+    {
+        foreach (var (distance, needed) in over)
+        {
+            var t = distance / speed;
+            if (height + (rise * t) - (0.5f * Gravity * t * t) < needed)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
