@@ -6,9 +6,8 @@ namespace Kerf.Play;
 
 /// <summary>
 /// Makes a finished piece read as falling out of its hole. The cut segment lets the piece fall
-/// (its gravity comes on and it gets its push); in that same frame this switches its collider
-/// on (off while it waits, so a piece at rest costs the physics nothing) and gives it a pop up
-/// and away from the model and a tumble, set by the level builder so the arc clears the body. Once
+/// (its gravity comes on and it gets its push); in that same frame this gives it a pop up and
+/// away from the model and a tumble, set by the level builder so the arc clears the body. Once
 /// the removal volume has taken it (its collider turns solid there), it lands, and shrinks away
 /// in the moment before the volume hides it.
 /// </summary>
@@ -102,11 +101,6 @@ public sealed class PieceDrop : Component
     private void Launch(Rigidbody body)
     {
         _launched = true;
-        if (_collider != null)
-        {
-            _collider.Enabled = true;
-        }
-
         var random = Engine.Random;
         var jitter = new Vector3(random.Range(-spinJitter, spinJitter), random.Range(-spinJitter, spinJitter), random.Range(-spinJitter, spinJitter));
         body.AddForce(launch, ForceMode.VelocityChange);

@@ -44,16 +44,14 @@ internal static class LevelBodyModel
             body.Mass = LevelSceneBuilder.PieceMass;
             body.UseGravity = false;
             // A box under the lowest point of its curved top, so the beam beside the piece goes
-            // down to the band and not to the top of a box in the air. It is off while the piece
-            // waits in its socket (nothing needs it there) and comes on when the piece is let
-            // go: it senses the removal volume while the piece flies, and nothing on the way stops it.
+            // down to the band and not to the top of a box in the air. It senses the removal
+            // volume while the piece flies; nothing on the way stops it.
             var solid = meshes.Solid.Bounds;
             var low = solid.Min.Y + level.Model.Thickness;
             var box = piece.AddComponent<BoxCollider>();
             box.Center = new Vector3(solid.Center.X, (solid.Min.Y + low) * 0.5f, solid.Center.Z);
             box.Size = new Vector3(solid.Size.X, level.Model.Thickness, solid.Size.Z);
             box.IsTrigger = true;
-            box.Enabled = false;
             var drop = piece.AddComponent<PieceDrop>();
             drop.launch = level.PieceDrops[i].Launch;
             drop.spin = level.PieceDrops[i].Spin;

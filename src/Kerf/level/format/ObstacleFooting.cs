@@ -20,6 +20,9 @@ public static class ObstacleFooting
     /// <summary>Highest a clock hand's arm may float over the surface anywhere it turns.</summary>
     public const float MaxArmFloat = 0.3f;
 
+    /// <summary>How far an arm may graze into the surface before it counts as cutting in.</summary>
+    public const float CutTolerance = 0.002f;
+
     private const int Samples = 24;
 
     /// <summary>One line per obstacle that does not stand right.</summary>
@@ -42,9 +45,24 @@ public static class ObstacleFooting
         }
     }
 
-    /// <summary>The post's foot, a circle at <paramref name="height"/>, against the surface under it.</summary>
+    /// <summary>The post's foot, a circle at <paramref name="height"/>, against the surface under it: the worst point of it.</summary>
     private static string? Foot(LevelDefinition level, Vector2 at, float height, float radius)
     {
+        var (off, worst) = WorstFoot(level, at, height, radius);
+        if (MathF.Abs(off) <= Tolerance)
+        {
+            return null;
+        }
+
+        return off > 0f
+            ? Text($"the post sinks {off:0.###} into the surface at {Point(worst)}; expected at most {Tolerance}: stand it where the surface is flatter")
+            : Text($"the post stands {-off:0.###} off the surface at {Point(worst)}; expected at most {Tolerance}: stand it where the surface is flatter");
+    }
+
+    /// <summary>How far the surface stands above the foot (negative: below it) where that is furthest from 0.</summary>
+    private static (float Off, Vector2 At) WorstFoot(LevelDefinition level, Vector2 at, float height, float radius)
+    {
+        var worst = (Off: 0f, At: at);
         for (var ring = 0; ring <= 2; ring++)
         {
             var r = radius * ring / 2f;
@@ -53,37 +71,39 @@ public static class ObstacleFooting
                 var angle = 2f * MathF.PI * k / Samples;
                 var p = at + (r * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
                 var off = level.SurfaceHeightAt(p) - height;
-                if (off > Tolerance)
+                if (MathF.Abs(off) > MathF.Abs(worst.Off))
                 {
-                    return Text($"the post sinks {off:0.###} into the surface at ({p.X:0.###}, {p.Y:0.###}); expected at most {Tolerance}: stand it where the surface is flatter");
-                }
-
-                if (off < -Tolerance)
-                {
-                    return Text($"the post stands {-off:0.###} off the surface at ({p.X:0.###}, {p.Y:0.###}); expected at most {Tolerance}: stand it where the surface is flatter");
+                    worst = (off, p);
                 }
             }
         }
 
-        return null;
+        return worst;
     }
 
-    /// <summary>A moving post slides straight from the surface at one end to the surface at the other.</summary>
+    /// <summary>A moving post slides straight from the surface at one end to the surface at the other: its worst moment on the way.</summary>
     private static string? Way(LevelDefinition level, MovingPostSetup moving)
     {
         var from = level.SurfaceHeightAt(moving.From);
         var to = level.SurfaceHeightAt(moving.To);
+        var worst = (Off: 0f, At: moving.From, T: 0f);
         for (var k = 0; k <= Samples; k++)
         {
             var t = (float)k / Samples;
-            var problem = Foot(level, Vector2.Lerp(moving.From, moving.To, t), from + ((to - from) * t), moving.Radius);
-            if (problem != null)
+            var (off, at) = WorstFoot(level, Vector2.Lerp(moving.From, moving.To, t), from + ((to - from) * t), moving.Radius);
+            if (MathF.Abs(off) > MathF.Abs(worst.Off))
             {
-                return Text($"on its way, {t * 100f:0}% from \"from\": ") + problem;
+                worst = (off, at, t);
             }
         }
 
-        return null;
+        if (MathF.Abs(worst.Off) <= Tolerance)
+        {
+            return null;
+        }
+
+        var how = worst.Off > 0f ? Text($"sinks {worst.Off:0.###} into") : Text($"stands {-worst.Off:0.###} off");
+        return Text($"on its way, {worst.T * 100f:0}% from \"from\", the post {how} the surface at {Point(worst.At)}; expected at most {Tolerance}: let it slide where the surface is flatter");
     }
 
     private static string? Sweep(LevelDefinition level, ClockHandSetup hand)
@@ -94,6 +114,8 @@ public static class ObstacleFooting
         // other one comes all the way round in the end. Angles turn clockwise seen from above.
         var (first, last) = hand.Yoyo ? (hand.StartAngle, hand.StartAngle - hand.Angle) : (0f, 360f);
         var steps = Math.Max(Samples, (int)MathF.Ceiling(MathF.Abs(last - first) / 5f));
+        var cut = (Depth: 0f, At: hand.Pivot);
+        var floating = (Gap: 0f, At: hand.Pivot);
         for (var s = 0; s <= steps; s++)
         {
             var degrees = first + ((last - first) * s / steps);
@@ -103,24 +125,41 @@ public static class ObstacleFooting
             for (var k = 0; k <= Samples; k++)
             {
                 var centre = hand.Pivot + (along * (hand.Length * k / Samples));
-                foreach (var p in new[] { centre, centre + side, centre - side })
+                for (var edge = -1; edge <= 1; edge++)
                 {
+                    var p = centre + (side * edge);
                     var gap = arm - level.SurfaceHeightAt(p);
-                    if (gap < 0f)
+                    if (-gap > cut.Depth)
                     {
-                        return Text($"the hand cuts {-gap:0.###} into the surface at ({p.X:0.###}, {p.Y:0.###}) as it turns; expected its arm over the surface everywhere it sweeps");
+                        cut = (-gap, p);
                     }
 
-                    if (gap > MaxArmFloat)
+                    if (gap > floating.Gap)
                     {
-                        return Text($"the hand floats {gap:0.###} over the surface at ({p.X:0.###}, {p.Y:0.###}) as it turns; expected at most {MaxArmFloat}, so the beam cannot pass under it");
+                        floating = (gap, p);
                     }
                 }
             }
         }
 
-        return null;
+        if (cut.Depth > CutTolerance)
+        {
+            return Text($"the hand cuts {cut.Depth:0.###} into the surface at {Point(cut.At)} as it turns; expected its arm over the surface everywhere it sweeps");
+        }
+
+        return floating.Gap > MaxArmFloat
+            ? Text($"the hand floats {floating.Gap:0.###} over the surface at {Point(floating.At)} as it turns; expected at most {MaxArmFloat}, so the beam cannot pass under it")
+            : null;
     }
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A point as the guide writes one, "(x, y)", with no "-0" for a value that rounds to zero.</summary>
+    private static string Point(Vector2 p) => Text($"({Round(p.X):0.###}, {Round(p.Y):0.###})");
+
+    private static float Round(float value)
+    {
+        var rounded = MathF.Round(value, 3);
+        return rounded == 0f ? 0f : rounded;
+    }
 }
