@@ -31,7 +31,10 @@ public static class DropPlan
 
     private static readonly float[] Speeds = { 1.6f, 2f, 2.5f, 3.1f, 3.8f };
 
-    public static IReadOnlyList<PieceDropSetup> For(LevelMeshes meshes, CameraSetup camera)
+    /// <param name="meshes">The model's meshes, the height grid among them.</param>
+    /// <param name="middle">The middle of the top the pieces are cut from, in the model plane: pieces fly away from it.</param>
+    /// <param name="camera">The level's camera: pieces fly toward it, where the fall is seen.</param>
+    public static IReadOnlyList<PieceDropSetup> For(LevelMeshes meshes, Vector2 middle, CameraSetup camera)
     {
         var heights = meshes.Heights;
         if (heights == null)
@@ -42,13 +45,13 @@ public static class DropPlan
         var view = camera.Position - camera.LookAt;
         var toCamera = new Vector2(view.X, view.Z);
         toCamera = toCamera.LengthSquared() > 1e-6f ? Vector2.Normalize(toCamera) : -Vector2.UnitY;
-        return meshes.Pieces.Select(p => Plan(heights, meshes.Bounds, p.Solid.Bounds, toCamera)).ToArray();
+        return meshes.Pieces.Select(p => Plan(heights, meshes.Bounds, middle, p.Solid.Bounds, toCamera)).ToArray();
     }
 
-    private static PieceDropSetup Plan(HeightGrid heights, Kerf.Platform.Core.Bounds model, Kerf.Platform.Core.Bounds solid, Vector2 toCamera)
+    private static PieceDropSetup Plan(HeightGrid heights, Kerf.Platform.Core.Bounds model, Vector2 middle, Kerf.Platform.Core.Bounds solid, Vector2 toCamera)
     {
         var start = new Vector2(solid.Center.X, solid.Center.Z);
-        var away = start - new Vector2(model.Center.X, model.Center.Z);
+        var away = start - middle;
         var direction = (away.Length() > 0.05f ? Vector2.Normalize(away) : Vector2.Zero) + (toCamera * 0.8f);
         direction = direction.LengthSquared() > 1e-6f ? Vector2.Normalize(direction) : toCamera;
 

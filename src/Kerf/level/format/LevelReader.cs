@@ -113,7 +113,7 @@ public static class LevelReader
                 ? player.Object("start").Field("start", "a point [x, y, z]").Vec3()
                 : LevelDefaults.PlayerStart(model, meshes),
             Meshes = meshes,
-            PieceDrops = DropPlan.For(meshes, view),
+            PieceDrops = DropPlan.For(meshes, (model.Finish.Min + model.Finish.Max) * 0.5f, view),
         };
     }
 

@@ -11,7 +11,9 @@ public class ShippedLevelsWinTests
 {
     private const float SecondsPerAttempt = 60f;
 
-    public static TheoryData<string> Levels => new(Enumerable.Range(1, 12).Select(i => $"Level{i:00}"));
+    /// <summary>The table's levels and the sample levels of bodies beside them.</summary>
+    public static TheoryData<string> Levels => new(Enumerable.Range(1, 12).Select(i => $"Level{i:00}").Concat(
+        Directory.GetFiles(Path.Combine(Kerf.Data.Tables.GameContent.DefaultDirectory, Kerf.Scenes.LevelLibrary.FolderName), "Sample-*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal)));
 
     [Theory]
     [MemberData(nameof(Levels))]
