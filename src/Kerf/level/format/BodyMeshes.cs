@@ -6,26 +6,6 @@ using Kerf.Platform.Render;
 
 namespace Kerf.Level.Format;
 
-/// <summary>
-/// The meshes of one layer of a body: <see cref="Main"/> is the whole solid, or only its skin
-/// when the layer gives its side a look of its own (<see cref="Side"/>, the rest of the solid).
-/// For the layer the pieces are cut from, <see cref="Main"/> is the finish board with its sockets.
-/// </summary>
-public sealed record LayerMeshes(Mesh Main, string? Material, Mesh? Side, string? SideMaterial);
-
-/// <summary>The meshes of a part of the model, its layers bottom first, in the part's own space.</summary>
-public sealed record PartMeshes(PartSetup Setup, IReadOnlyList<LayerMeshes> Layers)
-{
-    public Matrix4x4 Placement => PartPlacement(Setup);
-
-    internal static Matrix4x4 PartPlacement(PartSetup part)
-    {
-        // The turn the part's transform will get from the same Euler degrees.
-        var rotation = Kerf.Platform.Core.EulerMath.FromEuler(part.Rotation);
-        return Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(part.Position);
-    }
-}
-
 /// <summary>Builds the meshes of a model made of bodies: pieces laid on the top, the board left behind, the other layers and the parts.</summary>
 internal static class BodyMeshes
 {

@@ -39,3 +39,6 @@ public enum PartRole
 /// own space at <see cref="Position"/> and turned by <see cref="Rotation"/> (Euler degrees).
 /// </summary>
 public sealed record PartSetup(PartRole Role, BodySetup Body, Vector3 Position, Vector3 Rotation, string Place);
+
+/// <summary>The pop a piece of a body gets when it is let go: a velocity (world units per second) and a tumble (radians per second about a world axis).</summary>
+public readonly record struct PieceDropSetup(Vector3 Launch, Vector3 Spin);

@@ -3,9 +3,6 @@ using Kerf.Geometry.Bodies;
 
 namespace Kerf.Level.Format;
 
-/// <summary>The pop a piece of a body gets when it is let go: a velocity (world units per second) and a tumble (radians per second about a world axis).</summary>
-public readonly record struct PieceDropSetup(Vector3 Launch, Vector3 Spin);
-
 /// <summary>
 /// Plans each piece's pop: away from the model's middle and toward the camera, with the least
 /// rise and speed whose arc keeps the tumbling piece above the model (its top as the height grid
