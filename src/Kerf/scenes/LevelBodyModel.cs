@@ -55,6 +55,7 @@ internal static class LevelBodyModel
             var drop = piece.AddComponent<PieceDrop>();
             drop.launch = level.PieceDrops[i].Launch;
             drop.spin = level.PieceDrops[i].Spin;
+            drop.ground = level.Model.Position.Y + level.Meshes.GroundHeight;
         }
 
         var layers = level.Meshes.Layers;

@@ -4,10 +4,10 @@ using Kerf.Geometry.Bodies;
 namespace Kerf.Level.Format;
 
 /// <summary>
-/// Plans each piece's pop: away from the model's middle and toward the camera, with the least
-/// rise and speed whose arc keeps the tumbling piece above the model (its top as the height grid
-/// knows it) until it is past the model's edge, so it is seen leaving its hole and falling away
-/// rather than sinking through the body.
+/// Plans each piece's pop: away from the model's middle and toward the camera, the gentlest whose
+/// arc keeps the tumbling piece above the model (its top as the height grid knows it) until it
+/// is past the model's edge, so it is seen leaving its hole and falling away rather than sinking
+/// through the body.
 /// </summary>
 public static class DropPlan
 {
@@ -25,6 +25,9 @@ public static class DropPlan
 
     private const float Clearance = 0.03f;
     private const float Step = 0.04f;
+
+    private const float MinRise = 1.2f;
+    private const float MaxRise = 6f;
 
     private static readonly float[] Speeds = { 1.6f, 2f, 2.5f, 3.1f, 3.8f };
 
@@ -72,20 +75,25 @@ public static class DropPlan
             }
         }
 
+        // Of the pops that clear the model, the gentlest: a flick, not a launch.
         var spin = new Vector3(direction.Y, 0f, -direction.X) * Tumble;
+        var best = new Vector2(Speeds[^1], MaxRise);
+        var found = false;
         foreach (var speed in Speeds)
         {
-            for (var rise = 1.2f; rise <= 6f; rise += 0.2f)
+            for (var rise = MinRise; rise <= MaxRise; rise += 0.2f)
             {
-                if (Clears(over, solid.Center.Y, speed, rise - PushLoss))
+                var pop = new Vector2(speed, rise);
+                if ((!found || pop.LengthSquared() < best.LengthSquared()) && Clears(over, solid.Center.Y, speed, rise - PushLoss))
                 {
-                    return new PieceDropSetup(new Vector3(direction.X * speed, rise, direction.Y * speed), spin);
+                    (best, found) = (pop, true);
+                    break;
                 }
             }
         }
 
-        // Nothing tried clears it (a piece deep in a bowl): the strongest pop there is.
-        return new PieceDropSetup(new Vector3(direction.X * Speeds[^1], 6f, direction.Y * Speeds[^1]), spin);
+        // Without one that clears it (a piece deep in a bowl) it gets the strongest there is.
+        return new PieceDropSetup(new Vector3(direction.X * best.X, best.Y, direction.Y * best.X), spin);
     }
 
     private static bool Clears(List<(float Distance, float Height)> over, float height, float speed, float rise)

@@ -73,8 +73,11 @@ public static class LevelDefaults
             return Removal(model);
         }
 
+        // High enough over the ground that a tumbling piece is taken (and turns solid) before any
+        // corner of it reaches the ground, so it lands instead of being pushed out of it.
         var ground = meshes.GroundHeight;
-        var top = MathF.Min(ground + 0.3f, LowestPiece(meshes) - 0.05f);
+        var reach = meshes.Pieces.Max(p => p.Solid.Bounds.Extents.Length());
+        var top = MathF.Min(ground + reach + 0.05f, LowestPiece(meshes) - 0.05f);
         const float depth = 3f;
         var side = 2f * (meshes.GroundRadius + 3f);
         return new RemovalSetup(model.Position + new Vector3(0f, top - (depth * 0.5f), 0f), new Vector3(side, depth, side));
