@@ -12,8 +12,9 @@ namespace Kerf.Bench;
 /// meshing a level file (once, on the first load of a scene), and building the scene from the
 /// definition already read together with its first frame, which also ends the scene before it
 /// (every restart: builder and controller set-up, outlines turned into paths, line meshes made).
-/// Level 12 is the largest. A load is measured with its frame, because destroying the old
-/// scene's objects waits for the end of a frame.
+/// Level 12 is the largest slab; the cake (a stack of bodies on a plate, with parts) and the log
+/// (the round side of a lying cylinder) are the heaviest models made of bodies. A load is
+/// measured with its frame, because destroying the old scene's objects waits for the end of a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelLoadBenchmarks
@@ -22,7 +23,7 @@ public class LevelLoadBenchmarks
     private LevelLibrary _library = null!;
     private string _levelFile = null!;
 
-    [Params("Level01", "Level12")]
+    [Params("Level01", "Level12", "Sample-Cake", "Sample-Log")]
     public string Level { get; set; } = "Level12";
 
     [GlobalSetup]

@@ -21,6 +21,10 @@ public static class CommandLine
           --scene NAME            start in scene NAME instead of "Init" (for example: demo)
           --frames N              quit after N frames
           --screenshot FILE       save the last frame drawn as a PNG
+          --fixed-step            in the window, step the game 1/60 s a frame whatever the frame
+                                  took, so a --frames run shows the same moment every time
+          --gallery FILE          draw a thumbnail of every level, a moment into the bot's cut,
+                                  with its number and name, into one PNG contact sheet, and exit
           --headless              no window: step the game at 1/60 s as fast as the CPU allows
           --mute                  start with sound off (M toggles)
           --no-ads                no simulated ads: rewarded videos never become available
@@ -156,6 +160,21 @@ public static class CommandLine
                     }
 
                     break;
+                case "--fixed-step":
+                    options = Flag() ? options with { FixedStep = true } : options;
+                    break;
+                case "--gallery":
+                    var sheet = Text();
+                    if (sheet != null && !sheet.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--gallery expects a file name ending in .png, not '{sheet}'";
+                    }
+                    else if (sheet != null)
+                    {
+                        options = options with { GalleryPath = sheet };
+                    }
+
+                    break;
                 case "--headless":
                     options = Flag() ? options with { Headless = true } : options;
                     break;
@@ -203,6 +222,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath != null)
         {
             return CommandLineResult.Fail("--screenshot needs a window; it cannot be combined with --headless");
+        }
+
+        if (options.GalleryPath != null && (options.Headless || options.ScreenshotPath != null || options.Autoplay))
+        {
+            return CommandLineResult.Fail("--gallery draws in a window and plays by itself; it cannot be combined with --headless, --screenshot or --autoplay");
         }
 
         if (options.Levels != null && !(options.Headless && options.Autoplay))

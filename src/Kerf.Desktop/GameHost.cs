@@ -54,6 +54,12 @@ public static class GameHost
             return Kerf.Level.Format.LevelValidator.Run(output);
         }
 
+        if (options.GalleryPath != null)
+        {
+            // A fresh profile in memory and no files but the sheet: the player's folders are never looked up.
+            return GalleryRunner.Run(options, output, errors);
+        }
+
         var folders = HostFolders.For(options, () => UserPaths.FromEnvironment(GameProduct.Name, environment));
         if (StartChecks.Problem(options, folders) is { } problem)
         {

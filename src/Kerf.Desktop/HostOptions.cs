@@ -34,6 +34,12 @@ public sealed record HostOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>In the window, step 1/60 s a frame instead of the frame's real time.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Draw the contact sheet of every level into this PNG, then exit.</summary>
+    public string? GalleryPath { get; init; }
+
     public bool Mute { get; init; }
 
     /// <summary>The game's own bot plays: in the window for watching, headless through every level of the table.</summary>

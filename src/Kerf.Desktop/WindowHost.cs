@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using Kerf.Desktop.Audio;
 using Kerf.Desktop.Input;
@@ -113,7 +114,7 @@ public sealed class WindowHost : IDisposable
         var draw = new Stopwatch();
         while (!Raylib.WindowShouldClose())
         {
-            var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            var dt = frames == 0 || _options.FixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             if (Raylib.IsWindowResized())
             {
                 engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -177,6 +178,17 @@ public sealed class WindowHost : IDisposable
 
         // The picture was what the run was asked for: a run that could not save it has failed.
         return _options.ScreenshotPath != null && !screenshotSaved ? 1 : 0;
+    }
+
+    /// <summary>Draws the scene once, without the interface, and returns the picture (the caller unloads it).</summary>
+    public Image Capture(Engine engine)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Render(engine, Vector3.Zero);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return image;
     }
 
     public void Dispose()

@@ -205,8 +205,10 @@ public sealed class GameBuilder : Component
         foreach (var surface in line)
         {
             AddRenderer(surface);
-            // The surface senses the beam but blocks nothing.
-            surface.AddComponent<BoxCollider>().IsTrigger = true;
+            // The surface senses the beam but blocks nothing. A surface that brings a collider
+            // of its own (one that follows a curved band) keeps it; a flat one gets its box.
+            var collider = surface.GetComponent<Collider>() ?? surface.AddComponent<BoxCollider>();
+            collider.IsTrigger = true;
         }
     }
 

@@ -27,7 +27,9 @@ public static class GameScenes
     {
         var directory = contentDirectory ?? GameContent.DefaultDirectory;
         GameAssets.Register(engine.Assets, directory, tables => IconStudio.Create(engine, tables.Laser.dataList, tables.Material.dataList, GameMaterials.Models[0].Name));
-        var library = new LevelLibrary(directory, LevelLibrary.NamesOf(GameAssets.Tables(engine.Assets).LevelConfig));
+        // Material names are looked up when a file is read, so looks registered later are known.
+        var materials = new MaterialNames(name => engine.Assets.TryGet<Material>(name, out _));
+        var library = new LevelLibrary(directory, LevelLibrary.NamesOf(GameAssets.Tables(engine.Assets).LevelConfig), materials);
         engine.Assets.Register(LibraryName, library);
 
         engine.Scenes.Register(PlayManager.InitScene, BuildInit);

@@ -6,8 +6,10 @@ namespace Kerf.Scenes;
 
 /// <summary>
 /// The level scenes a game may load: the names of the level table that are plain scene names
-/// and have a file in content/levels. A file is read the first time its scene is asked for and
-/// kept, so a restart builds the scene again without reading or meshing anything.
+/// and have a file in content/levels, and, to try a level out before it joins the table, any
+/// other file there whose name is a plain scene name (the level flow still plays only the
+/// table). A file is read the first time its scene is asked for and kept, so a restart builds
+/// the scene again without reading or meshing anything.
 /// </summary>
 public sealed class LevelLibrary
 {
@@ -18,10 +20,13 @@ public sealed class LevelLibrary
     private readonly Dictionary<string, string> _failed = new(StringComparer.Ordinal);
     private readonly HashSet<string> _tableNames;
 
-    public LevelLibrary(string contentDirectory, IEnumerable<string> tableNames)
+    private readonly MaterialNames _materials;
+
+    public LevelLibrary(string contentDirectory, IEnumerable<string> tableNames, MaterialNames? materials = null)
     {
         LevelsDirectory = Path.Combine(contentDirectory, FolderName);
         _tableNames = new HashSet<string>(tableNames, StringComparer.Ordinal);
+        _materials = materials ?? MaterialNames.Any;
     }
 
     public string LevelsDirectory { get; }
@@ -34,6 +39,25 @@ public sealed class LevelLibrary
     /// <summary>The table names it and it is a plain scene name; says nothing yet about the file.</summary>
     public bool IsListed(string name) => _tableNames.Contains(name) && SceneManager.IsValidName(name);
 
+    /// <summary>A plain scene name the table does not list, with a level file of that name.</summary>
+    public bool IsUnlisted(string name) => !_tableNames.Contains(name) && SceneManager.IsValidName(name) && File.Exists(PathOf(name));
+
+    /// <summary>The level files the table does not list, by name in order: levels being tried out.</summary>
+    public IEnumerable<string> UnlistedNames()
+    {
+        if (!Directory.Exists(LevelsDirectory))
+        {
+            return Array.Empty<string>();
+        }
+
+        return Directory.EnumerateFiles(LevelsDirectory, "*" + Extension)
+            .Select(Path.GetFileNameWithoutExtension)
+            .OfType<string>()
+            .Where(IsUnlisted)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+    }
+
     /// <summary>The level's definition, read on first use. A listed level without a file, or a broken file, is a <see cref="ContentException"/>.</summary>
     public LevelDefinition Load(string name)
     {
@@ -42,7 +66,7 @@ public sealed class LevelLibrary
             return level;
         }
 
-        if (!IsListed(name))
+        if (!IsListed(name) && !IsUnlisted(name))
         {
             throw new ContentException($"{PathOf(name)}: \"{name}\" is not a level of the level table; expected one of {string.Join(", ", _tableNames.Order(StringComparer.Ordinal))}");
         }
@@ -53,7 +77,7 @@ public sealed class LevelLibrary
             throw new ContentException($"{path}: the level table names \"{name}\" but there is no such file; expected a level file there");
         }
 
-        level = LevelReader.ReadFile(path, name);
+        level = LevelReader.ReadFile(path, name, _materials);
         _loaded[name] = level;
         return level;
     }
@@ -64,7 +88,7 @@ public sealed class LevelLibrary
     /// </summary>
     public Action<SceneContent>? Resolve(string name, Log log)
     {
-        if (!IsListed(name))
+        if (!IsListed(name) && !IsUnlisted(name))
         {
             return null;
         }

@@ -21,7 +21,9 @@ internal static class LevelObstacles
 
     public static SceneObject Build(LevelDefinition level, AssetRegistry assets)
     {
-        // The container sits on the model's top surface, so obstacles are placed in model-plane coordinates.
+        // The container sits at the model's origin, so obstacles are placed in model-plane
+        // coordinates, each standing on the model's surface under it.
+        Func<Vector2, float> ground = level.SurfaceHeightAt;
         var root = new SceneObject("Obstacles");
         root.Transform.LocalPosition = level.Model.Position;
         for (var i = 0; i < level.Obstacles.Count; i++)
@@ -29,25 +31,25 @@ internal static class LevelObstacles
             switch (level.Obstacles[i])
             {
                 case PostSetup post:
-                    Add(root, Post($"Post {i}", post, assets));
+                    Add(root, Post($"Post {i}", post, ground, assets));
                     break;
                 case MovingPostSetup moving:
-                    Add(root, MovingPost(i, moving, assets, root));
+                    Add(root, MovingPost(i, moving, ground, assets, root));
                     break;
                 case ClockHandSetup clock:
-                    Add(root, ClockHand(i, clock, assets));
+                    Add(root, ClockHand(i, clock, ground, assets));
                     break;
                 case SpeedingHandSetup speeding:
-                    Add(root, SpeedingHand(i, speeding, assets));
+                    Add(root, SpeedingHand(i, speeding, ground, assets));
                     break;
                 case SweepingBarSetup bar:
-                    Add(root, SweepingBar(i, bar, assets, root));
+                    Add(root, SweepingBar(i, bar, ground, assets, root));
                     break;
                 case GatePairSetup gates:
-                    GatePair(i, gates, assets, root);
+                    GatePair(i, gates, ground, assets, root);
                     break;
                 case OrbitingPostSetup orbit:
-                    Add(root, OrbitingPost(i, orbit, assets, root));
+                    Add(root, OrbitingPost(i, orbit, ground, assets, root));
                     break;
                 case var other:
                     throw new InvalidOperationException("no builder for " + other.GetType().Name);
@@ -59,25 +61,25 @@ internal static class LevelObstacles
 
     private static void Add(SceneObject container, SceneObject obstacle) => obstacle.Transform.SetParent(container.Transform, worldPositionStays: false);
 
-    private static SceneObject Post(string name, PostSetup setup, AssetRegistry assets)
+    private static SceneObject Post(string name, PostSetup setup, Func<Vector2, float> ground, AssetRegistry assets)
     {
         // A post that never moves has no lamp: a dark cap says "this one stays put".
         var post = HazardParts.Barrier<BarrierTrigger>(name, assets, out _);
-        post.Transform.LocalPosition = Plane(setup.At);
+        post.Transform.LocalPosition = OnSurface(setup.At, ground);
         HazardParts.Post(post, Vector3.Zero, setup.Radius, setup.Height, assets, lamp: false);
         ObstacleMarks.Shadow(post, setup.Radius * 1.6f, assets);
         return post;
     }
 
-    private static SceneObject MovingPost(int index, MovingPostSetup setup, AssetRegistry assets, SceneObject container)
+    private static SceneObject MovingPost(int index, MovingPostSetup setup, Func<Vector2, float> ground, AssetRegistry assets, SceneObject container)
     {
         var post = HazardParts.Barrier<BarrierTrigger>($"Moving Post {index}", assets, out _);
-        post.Transform.LocalPosition = Plane(setup.From);
+        post.Transform.LocalPosition = OnSurface(setup.From, ground);
         HazardParts.Post(post, Vector3.Zero, setup.Radius, setup.Height, assets, lamp: true);
         ObstacleMarks.Shadow(post, setup.Radius * 1.6f, assets);
         var tween = post.AddComponent<TweenAnimation>();
         tween.animationType = TweenAnimationType.LocalMove;
-        tween.endValue = Plane(setup.To);
+        tween.endValue = OnSurface(setup.To, ground);
         tween.isRelative = false;
         tween.duration = setup.Duration;
         tween.delay = setup.Delay;
@@ -87,40 +89,40 @@ internal static class LevelObstacles
         tween.autoPlay = true;
         // The tween sets off once its delay is over and never rests again.
         HazardParts.Cue(post).firstMoveAfter = setup.Delay;
-        ObstacleMarks.Rail(container, $"Rail {index}", setup.From, setup.To, setup.Radius, assets);
+        ObstacleMarks.Rail(container, $"Rail {index}", setup.From, setup.To, setup.Radius, ground, assets);
         return post;
     }
 
-    private static SceneObject ClockHand(int index, ClockHandSetup setup, AssetRegistry assets)
+    private static SceneObject ClockHand(int index, ClockHandSetup setup, Func<Vector2, float> ground, AssetRegistry assets)
     {
         var hand = HazardParts.Barrier<BarrierClocksTrigger>($"Clock Hand {index}", assets, out var clock);
         (clock.angle, clock.time, clock.wait, clock.yoyo) = (setup.Angle, setup.Time, setup.Wait, setup.Yoyo);
-        Hand(hand, setup.Pivot, setup.StartAngle, setup.Length, setup.Width, setup.Height, assets);
+        Hand(hand, setup.Pivot, setup.StartAngle, setup.Length, setup.Width, setup.Height, ground, assets);
         return hand;
     }
 
-    private static SceneObject SpeedingHand(int index, SpeedingHandSetup setup, AssetRegistry assets)
+    private static SceneObject SpeedingHand(int index, SpeedingHandSetup setup, Func<Vector2, float> ground, AssetRegistry assets)
     {
         var hand = HazardParts.Barrier<BarrierSpeedingClock>($"Speeding Hand {index}", assets, out var clock);
         (clock.angle, clock.time, clock.wait, clock.yoyo) = (setup.Angle, setup.Time, setup.Wait, setup.Yoyo);
         (clock.minTime, clock.speedUp) = (setup.MinTime, setup.SpeedUp);
-        Hand(hand, setup.Pivot, setup.StartAngle, setup.Length, setup.Width, setup.Height, assets, HurryStripePeriod);
+        Hand(hand, setup.Pivot, setup.StartAngle, setup.Length, setup.Width, setup.Height, ground, assets, HurryStripePeriod);
         return hand;
     }
 
-    private static SceneObject SweepingBar(int index, SweepingBarSetup setup, AssetRegistry assets, SceneObject container)
+    private static SceneObject SweepingBar(int index, SweepingBarSetup setup, Func<Vector2, float> ground, AssetRegistry assets, SceneObject container)
     {
         // A clock hand that swings to and fro: each step turns by minus the last, so the first
         // step, which turns by -angle, goes from "from" to "to".
         var bar = HazardParts.Barrier<BarrierClocksTrigger>($"Sweeping Bar {index}", assets, out var clock);
         (clock.angle, clock.time, clock.wait, clock.yoyo) = (setup.From - setup.To, setup.Time, setup.Wait, true);
-        Hand(bar, setup.Pivot, setup.From, setup.Length, setup.Width, setup.Height, assets);
+        Hand(bar, setup.Pivot, setup.From, setup.Length, setup.Width, setup.Height, ground, assets);
         var hub = ObstacleGeometry.HubRadius(setup.Width);
-        ObstacleMarks.Sweep(container, $"Sweep {index}", setup.Pivot, hub, setup.Length, setup.From, setup.To, assets);
+        ObstacleMarks.Sweep(container, $"Sweep {index}", setup.Pivot, hub, setup.Length, setup.From, setup.To, ground, assets);
         return bar;
     }
 
-    private static void GatePair(int index, GatePairSetup setup, AssetRegistry assets, SceneObject container)
+    private static void GatePair(int index, GatePairSetup setup, Func<Vector2, float> ground, AssetRegistry assets, SceneObject container)
     {
         // Two swinging bars in step: the first starts open and shuts as the level starts while
         // the second opens, and from then on they swap at every pause.
@@ -131,33 +133,33 @@ internal static class LevelObstacles
             var bar = HazardParts.Barrier<BarrierClocksTrigger>($"Gate {index}{name}", assets, out var clock);
             var start = open ? gate.OpenAngle : gate.ShutAngle;
             (clock.angle, clock.time, clock.wait, clock.yoyo) = (open ? gate.Swing : -gate.Swing, setup.Time, setup.Wait, true);
-            Hand(bar, gate.Hinge, start, setup.Length, setup.Width, setup.Height, assets);
+            Hand(bar, gate.Hinge, start, setup.Length, setup.Width, setup.Height, ground, assets);
             // They always move together: one click is enough.
             bar.GetComponent<HazardCue>()!.clicks = open;
-            ObstacleMarks.Sweep(container, $"Gate Swing {index}{name}", gate.Hinge, hub, setup.Length, gate.ShutAngle, gate.OpenAngle, assets);
+            ObstacleMarks.Sweep(container, $"Gate Swing {index}{name}", gate.Hinge, hub, setup.Length, gate.ShutAngle, gate.OpenAngle, ground, assets);
             Add(container, bar);
         }
     }
 
-    private static SceneObject OrbitingPost(int index, OrbitingPostSetup setup, AssetRegistry assets, SceneObject container)
+    private static SceneObject OrbitingPost(int index, OrbitingPostSetup setup, Func<Vector2, float> ground, AssetRegistry assets, SceneObject container)
     {
         var orbit = HazardParts.Barrier<BarrierClocksTrigger>($"Orbiting Post {index}", assets, out var clock);
         (clock.angle, clock.time, clock.wait, clock.yoyo) = (setup.Angle, setup.Time, setup.Wait, setup.Yoyo);
-        orbit.Transform.LocalPosition = Plane(setup.Pivot);
+        orbit.Transform.LocalPosition = OnSurface(setup.Pivot, ground);
         orbit.Transform.LocalEulerAngles = new Vector3(0f, setup.StartAngle, 0f);
         var post = HazardParts.Post(orbit, new Vector3(setup.Reach, 0f, 0f), setup.Radius, setup.Height, assets, lamp: true);
         ObstacleMarks.Shadow(post, setup.Radius * 1.6f, assets);
         HazardParts.Tether(orbit, setup.Reach - setup.Radius, assets);
         HazardParts.Cue(orbit);
         var (from, to) = ObstacleGeometry.OrbitArc(setup);
-        ObstacleMarks.Orbit(container, $"Orbit {index}", setup.Pivot, setup.Reach, setup.Radius, from, to, assets);
+        ObstacleMarks.Orbit(container, $"Orbit {index}", setup.Pivot, setup.Reach, setup.Radius, from, to, ground, assets);
         return orbit;
     }
 
     // A bar on a hub at the pivot, turned to its first heading, with its lamp and shadow.
-    private static void Hand(SceneObject hand, Vector2 pivot, float heading, float length, float width, float height, AssetRegistry assets, float stripePeriod = HazardMeshes.StripePeriod)
+    private static void Hand(SceneObject hand, Vector2 pivot, float heading, float length, float width, float height, Func<Vector2, float> ground, AssetRegistry assets, float stripePeriod = HazardMeshes.StripePeriod)
     {
-        hand.Transform.LocalPosition = Plane(pivot);
+        hand.Transform.LocalPosition = OnSurface(pivot, ground);
         hand.Transform.LocalEulerAngles = new Vector3(0f, heading, 0f);
         HazardParts.Bar(hand, length, width, height, assets, stripePeriod);
         var hub = ObstacleGeometry.HubRadius(width);
@@ -166,5 +168,6 @@ internal static class LevelObstacles
         HazardParts.Cue(hand);
     }
 
-    private static Vector3 Plane(Vector2 point) => new(point.X, 0f, point.Y);
+    // A point of the model plane lifted onto the model's surface there (0 on a flat board).
+    private static Vector3 OnSurface(Vector2 point, Func<Vector2, float> ground) => new(point.X, ground(point), point.Y);
 }

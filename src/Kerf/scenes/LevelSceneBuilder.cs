@@ -28,13 +28,15 @@ public static class LevelSceneBuilder
     public const string PedestalName = "Pedestal";
 
     /// <summary>Mass of a piece: light, so the push it gets when its cut is done sets it tumbling.</summary>
-    public const float PieceMass = 0.15f;
+    public const float PieceMass = DropPlan.PieceMass;
 
     public static void Build(SceneContent content, LevelDefinition level)
     {
         var assets = content.Engine.Assets;
-        var modelLook = ModelMaterial(assets, level.Name);
+        var modelLook = ModelMaterial(assets, level);
 
+        // A curved band's triangles need not be tested against the pieces lying in it.
+        content.Engine.Physics.IgnoreLayerCollision(LevelLayers.Surface, LevelLayers.Model);
         var builderObject = content.Add("Level");
         var model = BuildModel(level, assets, modelLook);
         var builder = builderObject.AddComponent<GameBuilder>();
@@ -60,10 +62,12 @@ public static class LevelSceneBuilder
         HudLayout.Build(content);
     }
 
-    private static Material? ModelMaterial(AssetRegistry assets, string sceneName)
+    /// <summary>The level record's model look; without one, the body's own, else the first model look.</summary>
+    private static Material? ModelMaterial(AssetRegistry assets, LevelDefinition level)
     {
-        var row = GameAssets.Tables(assets).LevelConfig.dataList.FirstOrDefault(r => r.level == sceneName);
-        return row?.material ?? assets.Get<Material>(GameMaterials.Models[0].Name);
+        var row = GameAssets.Tables(assets).LevelConfig.dataList.FirstOrDefault(r => r.level == level.Name);
+        var own = level.Model.Body?.Top.Material;
+        return row?.material ?? (own != null ? assets.Get<Material>(own) : null) ?? assets.Get<Material>(GameMaterials.Models[0].Name);
     }
 
     private static void BuildView(SceneContent content, LevelDefinition level)
@@ -91,6 +95,12 @@ public static class LevelSceneBuilder
     {
         var model = new SceneObject(ModelName);
         model.Transform.LocalPosition = level.Model.Position;
+        if (level.Model.Body != null)
+        {
+            LevelBodyModel.Build(model, level, assets, look);
+            return model;
+        }
+
         var groove = assets.Get<Material>(GameMaterials.Groove);
         for (var i = 0; i < level.Meshes.Pieces.Count; i++)
         {
@@ -112,11 +122,12 @@ public static class LevelSceneBuilder
 
         var finish = MeshChild(model, GameBuilder.FinishName, level.Meshes.Board, look);
         var pedestalLook = assets.Get<Material>(GameMaterials.Pedestal);
-        var pedestal = MeshChild(finish, PedestalName, level.Meshes.Pedestal, pedestalLook);
+        var pedestal = MeshChild(finish, PedestalName, level.Meshes.Pedestal!, pedestalLook);
         pedestal.Layer = LevelLayers.Ground;
-        var floor = MeshChild(pedestal, "Floor", level.Meshes.PedestalFloor, pedestalLook);
+        var floor = MeshChild(pedestal, "Floor", level.Meshes.PedestalFloor!, pedestalLook);
         floor.Layer = LevelLayers.Ground;
         floor.AddComponent<BoxCollider>();
+        LevelBodyModel.Parts(model, finish, level, assets, look);
         return model;
     }
 
@@ -130,9 +141,15 @@ public static class LevelSceneBuilder
             ground.AddComponent<LevelGround>().fallback = look;
         }
 
-        ground.Transform.LocalPosition = new Vector3(model.Position.X, model.Position.Y - model.Thickness - model.PedestalDepth, model.Position.Z);
+        ground.Transform.LocalPosition = model.Position + new Vector3(0f, level.Meshes.GroundHeight, 0f);
         ground.AddComponent<MeshFilter>().SharedMesh = level.Meshes.Ground;
         ground.AddComponent<MeshRenderer>().SharedMaterial = look;
+        if (model.Body != null)
+        {
+            // Pieces popped off a body land beside it, where the removal volume takes them.
+            ground.AddComponent<BoxCollider>();
+        }
+
         return ground;
     }
 
@@ -168,10 +185,17 @@ public static class LevelSceneBuilder
         var template = assets.Get<SceneObject>(PlayAssets.Rig) ?? throw new InvalidOperationException("the laser head template is not registered");
         var player = ObjectCopier.Copy(template);
         player.Transform.LocalPosition = level.PlayerStart;
+        if (level.Meshes.Heights != null)
+        {
+            var lift = player.AddComponent<LaserLift>();
+            lift.heights = level.Meshes.Heights;
+            lift.modelOrigin = level.Model.Position;
+        }
+
         return player;
     }
 
-    private static SceneObject MeshChild(SceneObject parent, string name, Mesh mesh, Material? material)
+    internal static SceneObject MeshChild(SceneObject parent, string name, Mesh mesh, Material? material)
     {
         var child = new SceneObject(name);
         child.Transform.SetParent(parent.Transform, worldPositionStays: false);

@@ -48,6 +48,9 @@ public class CommandLineTests
         var headless = CommandLine.Parse(new[] { "--headless", "--check-screenshot", "a.png" }).Options!;
         Assert.True(headless.Headless);
         Assert.Equal("a.png", headless.CheckScreenshotPath);
+
+        var gallery = CommandLine.Parse(new[] { "--gallery=sheet.png", "--fixed-step" }).Options!;
+        Assert.Equal(("sheet.png", true), (gallery.GalleryPath, gallery.FixedStep));
     }
 
     [Theory]
@@ -76,6 +79,10 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot expects a file name ending in .png, not 'shots/'", "--screenshot=shots/")]
     [InlineData("--screenshot expects a file name ending in .png, not 'a.jpg'", "--screenshot", "a.jpg")]
+    [InlineData("--gallery expects a file name ending in .png, not 'sheet.jpg'", "--gallery", "sheet.jpg")]
+    [InlineData("--gallery draws in a window and plays by itself; it cannot be combined with --headless, --screenshot or --autoplay", "--gallery", "s.png", "--headless")]
+    [InlineData("--gallery draws in a window and plays by itself; it cannot be combined with --headless, --screenshot or --autoplay", "--gallery", "s.png", "--autoplay")]
+    [InlineData("--fixed-step takes no value", "--fixed-step=2")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -86,7 +93,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);

@@ -187,7 +187,8 @@ public class LevelSceneTests
     {
         var output = new StringWriter();
         Assert.Equal(0, LevelValidator.Run(output));
-        Assert.Equal("validate: 12 levels checked, 0 problems", output.ToString().Trim());
+        // The sample levels of bodies lie beside the table's levels and are checked too.
+        Assert.Equal("validate: 12 levels and 3 more level files checked, 0 problems", output.ToString().Trim());
 
         using var world = new GameWorld();
         var names = LevelLibrary.NamesOf(DataTables(world)).ToList();

@@ -52,6 +52,23 @@ public abstract class Body
         return builder.ToMesh(name);
     }
 
+    /// <summary>The skin alone, an open sheet: with <see cref="BuildShell"/> it makes the whole body, each part free to carry its own material.</summary>
+    public Mesh BuildSkin(string name = "skin")
+    {
+        var builder = new BodyMeshBuilder();
+        var skin = DrapedSheet.Lay(SkinLoops, Top, SkinDrape);
+        builder.AddSheet(skin, Top, 0f, facingUp: true, Top.Footprint.Min, Top.Footprint.Max, Color.White);
+        return builder.ToMesh(name);
+    }
+
+    /// <summary>Everything but the skin (the side and the bottom), open where the skin or the board meets it.</summary>
+    public Mesh BuildShell(string name = "shell")
+    {
+        var builder = new BodyMeshBuilder();
+        AddShell(builder);
+        return builder.ToMesh(name);
+    }
+
     /// <summary>
     /// What remains once pieces are cut out: the body with a socket under each of
     /// <paramref name="holes"/> (each the piece's outline grown by half the gap). A socket's walls
@@ -59,8 +76,10 @@ public abstract class Body
     /// top at that depth, so it fits the bottom of the piece that fell out of it. Hole borders are
     /// as fine as <paramref name="holeDrape"/> says, like the pieces'. Holes must lie inside the
     /// footprint and apart from each other (<see cref="PieceFit"/> checks that, and more).
+    /// Without <paramref name="withShell"/> the shell is left out (build it with
+    /// <see cref="BuildShell"/> to give it a material of its own).
     /// </summary>
-    public Mesh BuildBoard(IReadOnlyList<Outline2D> holes, float socketDepth, DrapeSettings holeDrape, string name = "board")
+    public Mesh BuildBoard(IReadOnlyList<Outline2D> holes, float socketDepth, DrapeSettings holeDrape, string name = "board", bool withShell = true)
     {
         ArgumentNullException.ThrowIfNull(holes);
         ArgumentNullException.ThrowIfNull(holeDrape);
@@ -77,7 +96,11 @@ public abstract class Body
         }
 
         var builder = new BodyMeshBuilder();
-        AddShell(builder);
+        if (withShell)
+        {
+            AddShell(builder);
+        }
+
         DrapedSheet skin;
         try
         {

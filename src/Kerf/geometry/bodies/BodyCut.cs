@@ -24,8 +24,10 @@ public sealed class BodyCut
     /// Lays every piece onto <paramref name="body"/>'s top. The piece that falls is the outline
     /// shrunk by half the gap, the hole it leaves the outline grown by half the gap. Run
     /// <see cref="PieceFit.Check"/> first: a piece that does not fit gives meshes that overlap.
+    /// Without <paramref name="boardShell"/> the body's shell is left out of <see cref="Board"/>
+    /// (see <see cref="Body.BuildShell"/>).
     /// </summary>
-    public static BodyCut Build(Body body, IReadOnlyList<Outline2D> pieces, CutSettings cut)
+    public static BodyCut Build(Body body, IReadOnlyList<Outline2D> pieces, CutSettings cut, bool boardShell = true)
     {
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(pieces);
@@ -53,6 +55,6 @@ public sealed class BodyCut
             holes.Add(cut.Gap > 0f ? OutlineOffset.Offset(outline, cut.Gap * 0.5f) : outline);
         }
 
-        return new BodyCut(meshes, body.BuildBoard(holes, cut.Thickness, drape, "finish board"));
+        return new BodyCut(meshes, body.BuildBoard(holes, cut.Thickness, drape, "finish board", boardShell));
     }
 }

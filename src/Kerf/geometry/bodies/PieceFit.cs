@@ -128,7 +128,7 @@ public static class PieceFit
             var below = body.MaterialBelow(p);
             if (below < needed)
             {
-                return Text($"the body is too thin under the piece for a socket {thickness} deep: {below:0.###} at ({p.X:0.###}, {p.Y:0.###}), at least {needed} needed");
+                return Text($"the body is too thin under the piece for a socket {thickness} deep: {below:0.###} at ({p.X:0.###}, {p.Y:0.###}), at least {needed:0.###} needed");
             }
         }
 

@@ -26,7 +26,12 @@ public static class LevelReader
         MaxDepth = 32,
     };
 
-    public static LevelDefinition ReadFile(string path, string name)
+    public const int MaxParts = 12;
+
+    /// <summary>Longest "name" a level may give itself: it has to fit under a thumbnail.</summary>
+    public const int MaxTitleLength = 32;
+
+    public static LevelDefinition ReadFile(string path, string name, MaterialNames? materials = null)
     {
         string text;
         try
@@ -38,11 +43,14 @@ public static class LevelReader
             throw new ContentException($"{path}: can't read the level file ({e.Message})", e);
         }
 
-        return Read(text, path, name);
+        return Read(text, path, name, materials);
     }
 
-    /// <summary>Reads a level document; <paramref name="file"/> is only used to name it in error lines.</summary>
-    public static LevelDefinition Read(string json, string file, string name)
+    /// <summary>
+    /// Reads a level document; <paramref name="file"/> is only used to name it in error lines.
+    /// Material names are checked against <paramref name="materials"/> (any name goes without it).
+    /// </summary>
+    public static LevelDefinition Read(string json, string file, string name, MaterialNames? materials = null)
     {
         JsonDocument document;
         try
@@ -58,50 +66,112 @@ public static class LevelReader
 
         using (document)
         {
-            return Read(new LevelNode(file, string.Empty, document.RootElement), name);
+            return Read(new LevelNode(file, string.Empty, document.RootElement), name, materials ?? MaterialNames.Any);
         }
     }
 
-    private static LevelDefinition Read(LevelNode root, string name)
+    private static LevelDefinition Read(LevelNode root, string name, MaterialNames materials)
     {
-        root.Object("about", "camera", "light", "background", "ground", "model", "cut", "obstacles", "removal", "player");
-        if (root.TryField("about", out var about))
-        {
-            about.String();
-        }
+        root.Object("about", "name", "camera", "light", "background", "ground", "model", "cut", "obstacles", "removal", "player");
+        var about = root.TryField("about", out var aboutNode) ? aboutNode.String() : null;
+        var title = root.TryField("name", out var titleNode) ? ReadTitle(titleNode) : null;
 
-        var model = ReadModel(root.Field("model", "the pieces and the finish"));
+        var model = ReadModel(root.Field("model", "the pieces and the finish"), materials);
         var cut = root.TryField("cut", out var cutNode) ? ReadCut(cutNode) : CutSetup.Default;
-        var ground = root.TryField("ground", out var groundNode) ? ReadGround(groundNode) : new GroundSetup(3.6f, "ground_slate");
-        var meshes = LevelMeshes.Build(root.File, model, cut, ground.Radius);
+        var (radius, groundLook) = root.TryField("ground", out var groundNode) ? ReadGround(groundNode) : (null, "ground_slate");
+        var meshes = LevelMeshes.Build(root.File, model, cut, radius);
+        var ground = new GroundSetup(meshes.GroundRadius, groundLook);
         var obstacles = root.TryField("obstacles", out var list)
             ? list.Items(0, MaxObstacles, "obstacles").Select(ObstacleReader.Read).ToArray()
             : Array.Empty<ObstacleSetup>();
 
+        var view = root.TryField("camera", out var camera) ? ReadCamera(camera) : model.Body != null ? LevelDefaults.Frame(model, meshes) : LevelDefaults.Camera;
         return new LevelDefinition
         {
             Name = name,
             File = root.File,
-            Camera = root.TryField("camera", out var camera) ? ReadCamera(camera) : LevelDefaults.Camera,
+            Title = title,
+            About = about,
+            Camera = view,
             Light = root.TryField("light", out var light) ? ReadLight(light) : LevelDefaults.Light,
             Background = root.TryField("background", out var background) ? ReadBackground(background) : LevelDefaults.Background,
             Ground = ground,
             Model = model,
             Cut = cut,
             Obstacles = obstacles,
-            Removal = root.TryField("removal", out var removal) ? ReadRemoval(removal, model) : LevelDefaults.Removal(model),
+            Removal = root.TryField("removal", out var removal) ? ReadRemoval(removal, model, meshes) : LevelDefaults.Removal(model, meshes),
             PlayerStart = root.TryField("player", out var player)
                 ? player.Object("start").Field("start", "a point [x, y, z]").Vec3()
-                : LevelDefaults.PlayerStart(model),
+                : LevelDefaults.PlayerStart(model, meshes),
             Meshes = meshes,
+            PieceDrops = DropPlan.For(meshes, (model.Finish.Min + model.Finish.Max) * 0.5f, view),
         };
     }
 
-    private static ModelSetup ReadModel(LevelNode node)
+    private static string ReadTitle(LevelNode node)
     {
-        node.Object("position", "thickness", "pedestalDepth", "finish", "pieces");
+        var text = node.String().Trim();
+        if (text.Length == 0 || text.Length > MaxTitleLength)
+        {
+            throw node.Error($"expected a short name of 1 to {MaxTitleLength} letters, not {text.Length}");
+        }
+
+        return text;
+    }
+
+    private static ModelSetup ReadModel(LevelNode node, MaterialNames materials)
+    {
+        node.Object("position", "thickness", "pedestalDepth", "finish", "body", "pieces", "parts");
+        var hasBody = node.Has("body");
+        if (hasBody && node.Has("finish"))
+        {
+            throw node.Error("expected either \"finish\" (a slab on a pedestal) or \"body\" (a solid to cut the pieces from), not both");
+        }
+
+        if (!hasBody)
+        {
+            return ReadSlab(node, materials);
+        }
+
+        if (node.TryField("pedestalDepth", out var pedestal))
+        {
+            throw pedestal.Error("expected no pedestalDepth with a body; only the slab (\"finish\") stands on a pedestal");
+        }
+
+        var body = new BodyReader(materials).Read(node.Field("body", "the solid the pieces are cut from"), null);
+        var (outlines, places) = ReadPieces(node);
+        return new ModelSetup(
+            node.Vec3("position", Vector3.Zero),
+            node.Float("thickness", 0.12f, 0.03f, 2f),
+            0f,
+            body.Top.Body.Top.Footprint,
+            outlines,
+            places)
+        {
+            Body = body,
+            Parts = ReadParts(node, materials),
+        };
+    }
+
+    private static ModelSetup ReadSlab(LevelNode node, MaterialNames materials)
+    {
         var finish = node.Field("finish", "the board that remains").Object("shape");
         var finishOutline = ShapeReader.Read(finish.Field("shape", "a shape"));
+        var (outlines, places) = ReadPieces(node);
+        return new ModelSetup(
+            node.Vec3("position", Vector3.Zero),
+            node.Float("thickness", 0.22f, 0.05f, 2f),
+            node.Float("pedestalDepth", 1.5f, 0.5f, 10f),
+            finishOutline,
+            outlines,
+            places)
+        {
+            Parts = ReadParts(node, materials),
+        };
+    }
+
+    private static (List<Outline2D> Outlines, List<string> Places) ReadPieces(LevelNode node)
+    {
         var pieceNodes = node.Field("pieces", "a list of pieces").Items(1, MaxPieces, "pieces");
         var outlines = new List<Outline2D>(pieceNodes.Count);
         var places = new List<string>(pieceNodes.Count);
@@ -113,13 +183,39 @@ public static class LevelReader
             places.Add(shape.Path);
         }
 
-        return new ModelSetup(
-            node.Vec3("position", Vector3.Zero),
-            node.Float("thickness", 0.22f, 0.05f, 2f),
-            node.Float("pedestalDepth", 1.5f, 0.5f, 10f),
-            finishOutline,
-            outlines,
-            places);
+        return (outlines, places);
+    }
+
+    private static PartSetup[] ReadParts(LevelNode node, MaterialNames materials)
+    {
+        if (!node.TryField("parts", out var list))
+        {
+            return Array.Empty<PartSetup>();
+        }
+
+        var reader = new BodyReader(materials);
+        return list.Items(0, MaxParts, "parts").Select(part =>
+        {
+            part.Object("role", "body", "position", "rotation", "material");
+            var roleNode = part.Field("role", "finish or decoration");
+            var role = roleNode.String() switch
+            {
+                "finish" => PartRole.Finish,
+                "decoration" => PartRole.Decoration,
+                var other => throw roleNode.Error($"unknown role \"{other}\"; expected finish (it spins with the model when the level is won) or decoration (it stands still)"),
+            };
+            var material = materials.Read(part, "material");
+            var body = reader.Read(part.Field("body", "the part's solid"), material);
+            var position = part.Vec3("position", Vector3.Zero);
+            var rotation = Vector3.Zero;
+            if (part.TryField("rotation", out var turn))
+            {
+                // A number turns the part about the vertical; three numbers are Euler degrees.
+                rotation = turn.Kind == System.Text.Json.JsonValueKind.Array ? turn.Vec3(3600f) : new Vector3(0f, turn.Float(-3600f, 3600f), 0f);
+            }
+
+            return new PartSetup(role, body, position, rotation, part.Path);
+        }).ToArray();
     }
 
     private static CutSetup ReadCut(LevelNode node)
@@ -136,10 +232,10 @@ public static class LevelReader
         return new CutSetup(groove, band, node.Float("gap", d.Gap, 0f, 0.1f), node.Float("guideWidth", d.GuideWidth, 0.005f, 0.3f));
     }
 
-    private static GroundSetup ReadGround(LevelNode node)
+    private static (float? Radius, string Material) ReadGround(LevelNode node)
     {
         node.Object("radius", "material");
-        return new GroundSetup(node.Float("radius", 3.6f, 0.5f, 30f), node.TryField("material", out var m) ? m.String() : "ground_slate");
+        return (node.TryField("radius", out var r) ? r.Float(0.5f, 30f) : null, node.TryField("material", out var m) ? m.String() : "ground_slate");
     }
 
     private static CameraSetup ReadCamera(LevelNode node)
@@ -170,7 +266,7 @@ public static class LevelReader
         return new BackgroundSetup(node.Color("top", d.Top), node.Color("bottom", d.Bottom), node.Color("ambient", d.Ambient));
     }
 
-    private static RemovalSetup ReadRemoval(LevelNode node, ModelSetup model)
+    private static RemovalSetup ReadRemoval(LevelNode node, ModelSetup model, LevelMeshes meshes)
     {
         node.Object("center", "size");
         var center = node.Field("center", "a point [x, y, z]").Vec3();
@@ -181,7 +277,8 @@ public static class LevelReader
             throw sizeNode.Error("expected three positive edge lengths");
         }
 
-        if (center.Y + size.Y * 0.5f >= model.Position.Y - model.Thickness)
+        var below = model.Body != null ? model.Position.Y + LevelDefaults.LowestPiece(meshes) : model.Position.Y - model.Thickness;
+        if (center.Y + size.Y * 0.5f >= below)
         {
             throw node.Error("expected the removal volume below the model, so pieces are taken only once they have fallen");
         }

@@ -13,8 +13,9 @@ namespace Kerf.Level.Format;
 /// Checks every level of the level table against what the level builder and the cutting
 /// controller rely on: each cut segment paired with a paint surface and a piece, exactly one
 /// finish, every cut segment an open sheet with one border, that border a closed path of real
-/// length without zero steps, and obstacles that stand beside the paths and run over none of the
-/// pieces (<see cref="ObstacleRules"/>). One line per problem.
+/// length without zero steps, obstacles that stand beside the paths and run over none of the
+/// pieces (<see cref="ObstacleRules"/>), and every obstacle standing on the surface it is placed
+/// on (<see cref="ObstacleFooting"/>). One line per problem.
 /// </summary>
 public static class LevelValidator
 {
@@ -42,8 +43,10 @@ public static class LevelValidator
         }
 
         var names = LevelLibrary.NamesOf(GameAssets.Tables(engine.Assets).LevelConfig).ToList();
+        // Files the table does not list yet are levels being tried out: checked all the same.
+        var unlisted = library.UnlistedNames().ToList();
         var problems = 0;
-        foreach (var name in names)
+        foreach (var name in names.Concat(unlisted))
         {
             foreach (var problem in Check(engine, library, name))
             {
@@ -52,7 +55,8 @@ public static class LevelValidator
             }
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"validate: {names.Count} levels checked, {problems} problem{(problems == 1 ? string.Empty : "s")}"));
+        var tried = unlisted.Count == 0 ? string.Empty : $" and {unlisted.Count} more level file{(unlisted.Count == 1 ? string.Empty : "s")}";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"validate: {names.Count} levels{tried} checked, {problems} problem{(problems == 1 ? string.Empty : "s")}"));
         return problems == 0 ? 0 : 1;
     }
 
@@ -89,6 +93,7 @@ public static class LevelValidator
 
         CheckModel(level.File, model, problems, out var paths);
         ObstacleRules.Check(level, paths, problems);
+        ObstacleFooting.Check(level, problems);
         return problems;
     }
 

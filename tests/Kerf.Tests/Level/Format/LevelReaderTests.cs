@@ -23,7 +23,7 @@ public class LevelReaderTests
     {
         { "{}", "fixture.json: top level: expected the field \"model\" (the pieces and the finish)" },
         { "[]", "fixture.json: top level: expected an object {...}, not a list" },
-        { Doc(extra: ", \"modle\": 1"), "fixture.json: top level: unknown field \"modle\"; expected one of about, camera, light, background, ground, model, cut, obstacles, removal, player" },
+        { Doc(extra: ", \"modle\": 1"), "fixture.json: top level: unknown field \"modle\"; expected one of about, name, camera, light, background, ground, model, cut, obstacles, removal, player" },
         { Doc(pieces: "[]"), "fixture.json: model.pieces: expected from 1 to 12 pieces, not 0" },
         { Doc(pieces: Piece("""{ "type": "hexagon", "radius": 1 }""")), "fixture.json: model.pieces[0].shape.type: unknown shape \"hexagon\"; expected one of polygon, rectangle, regularPolygon, star, circle, ellipse, roundedRectangle, heart, gear" },
         { Doc(pieces: Piece("""{ "radius": 1 }""")), "fixture.json: model.pieces[0].shape: expected the field \"type\" (the shape's kind: polygon, rectangle, regularPolygon, star, circle, ellipse, roundedRectangle, heart, gear)" },

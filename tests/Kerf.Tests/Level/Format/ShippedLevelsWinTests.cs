@@ -4,7 +4,11 @@ namespace Kerf.Tests.Level.Format;
 [Collection("Game")]
 public class ShippedLevelsWinTests
 {
-    public static TheoryData<string> Levels => new(Enumerable.Range(1, 12).Select(i => $"Level{i:00}"));
+    private const float SecondsPerAttempt = 60f;
+
+    /// <summary>The table's levels and the sample levels of bodies beside them.</summary>
+    public static TheoryData<string> Levels => new(Enumerable.Range(1, 12).Select(i => $"Level{i:00}").Concat(
+        Directory.GetFiles(Path.Combine(Kerf.Data.Tables.GameContent.DefaultDirectory, Kerf.Scenes.LevelLibrary.FolderName), "Sample-*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal)));
 
     [Theory]
     [MemberData(nameof(Levels))]
