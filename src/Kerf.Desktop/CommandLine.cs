@@ -35,6 +35,9 @@ public static class CommandLine
                                   had no error line
           --levels A-B            with --headless --autoplay: play the level counter from A to B
                                   (bonus levels count; the profile's level is set to A first)
+          --hold-always           with --headless: a player who never lets go plays every row of the
+                                  level table, one line per row; exits 0 when every row from 8 on
+                                  was lost (the difficulty check)
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
           --validate              check every level of the level table, one line per problem; exit 0 if none
 
@@ -187,6 +190,9 @@ public static class CommandLine
                 case "--autoplay":
                     options = Flag() ? options with { Autoplay = true } : options;
                     break;
+                case "--hold-always":
+                    options = Flag() ? options with { HoldAlways = true } : options;
+                    break;
                 case "--levels":
                     var levels = Text();
                     if (levels != null)
@@ -227,6 +233,11 @@ public static class CommandLine
         if (options.GalleryPath != null && (options.Headless || options.ScreenshotPath != null || options.Autoplay))
         {
             return CommandLineResult.Fail("--gallery draws in a window and plays by itself; it cannot be combined with --headless, --screenshot or --autoplay");
+        }
+
+        if (options.HoldAlways && (!options.Headless || options.Autoplay))
+        {
+            return CommandLineResult.Fail("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay");
         }
 
         if (options.Levels != null && !(options.Headless && options.Autoplay))

@@ -85,8 +85,8 @@ public static class GameHost
             return 2;
         }
 
-        // A headless autoplay run keeps standard output for its report; the log goes to the error stream.
-        var console = new ConsoleLogSink(useStdErr: options.Headless && options.Autoplay, output, errors);
+        // A headless bot run keeps standard output for its report; the log goes to the error stream.
+        var console = new ConsoleLogSink(useStdErr: options.Headless && (options.Autoplay || options.HoldAlways), output, errors);
         log.RemoveSink(setup);
         foreach (var (level, message) in setup.Lines)
         {

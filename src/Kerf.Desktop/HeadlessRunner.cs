@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kerf.Bot;
+using Kerf.Data.Profile;
 using Kerf.Platform.Hosting;
 
 namespace Kerf.Desktop;
@@ -19,6 +20,11 @@ public static class HeadlessRunner
             return RunAutoplay(host, options, output);
         }
 
+        if (options.HoldAlways)
+        {
+            return RunHoldAlways(host, output);
+        }
+
         var engine = host.Engine;
         var watch = Stopwatch.StartNew();
         var first = host.Frames;
@@ -34,6 +40,17 @@ public static class HeadlessRunner
         engine.Log.Info($"kerf: headless, {frames} frames ({engine.Clock.Time:0.00} s of game time) in {seconds:0.000} s of CPU, {frames / seconds:0} frames per second, scene '{engine.Scenes.ActiveSceneName}'");
         engine.Settings.Save();
         return 0;
+    }
+
+    /// <summary>
+    /// A player who never lets go plays every row of the level table; one line per row on
+    /// <paramref name="output"/> and a summary. 0 when every row from the eighth on was lost.
+    /// </summary>
+    public static int RunHoldAlways(HeadlessHost host, TextWriter output)
+    {
+        host.Until(() => DataManager.Instance != null, 5f, "the player profile");
+        var run = new HoldAlwaysRun(host, output.WriteLine);
+        return run.Run(HoldAlwaysRun.TableScenes(DataManager.Instance!)) ? 0 : 1;
     }
 
     /// <summary>

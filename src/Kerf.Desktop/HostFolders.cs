@@ -32,6 +32,6 @@ public sealed record HostFolders(string? ProfileDirectory, string? StateDirector
             return Of(UserPaths.InDirectory(options.ProfileDirectory));
         }
 
-        return options.Autoplay ? None : Of(player());
+        return options.Autoplay || options.HoldAlways ? None : Of(player());
     }
 }

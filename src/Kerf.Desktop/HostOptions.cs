@@ -45,6 +45,9 @@ public sealed record HostOptions
     /// <summary>The game's own bot plays: in the window for watching, headless through every level of the table.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Headless: a player who never lets go plays every row of the level table (the difficulty check).</summary>
+    public bool HoldAlways { get; init; }
+
     /// <summary>With a headless autoplay run: the level counter values to play; null plays the rest of the level table.</summary>
     public LevelRange? Levels { get; init; }
 

@@ -25,6 +25,9 @@ public sealed partial class GameController
     /// <summary>The level has been won or failed; nothing that happens now counts.</summary>
     public bool IsOver => _won || _failed;
 
+    /// <summary>The level ended in a win (the bot and its checks ask).</summary>
+    public bool IsWon => _won;
+
     /// <summary>The level is won; a level ends once, so a second win or a win after the failure does nothing.</summary>
     public void OnWinGame()
     {

@@ -83,6 +83,8 @@ public class CommandLineTests
     [InlineData("--gallery draws in a window and plays by itself; it cannot be combined with --headless, --screenshot or --autoplay", "--gallery", "s.png", "--headless")]
     [InlineData("--gallery draws in a window and plays by itself; it cannot be combined with --headless, --screenshot or --autoplay", "--gallery", "s.png", "--autoplay")]
     [InlineData("--fixed-step takes no value", "--fixed-step=2")]
+    [InlineData("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay", "--hold-always")]
+    [InlineData("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay", "--headless", "--hold-always", "--autoplay")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
