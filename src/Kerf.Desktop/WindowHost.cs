@@ -55,7 +55,9 @@ public sealed class WindowHost : IDisposable
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            // High DPI: the framebuffer gets the display's real pixels (the engine's screen is
+            // the framebuffer, so the interface lays out and draws at full sharpness).
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
             Raylib.InitWindow(options.Width, options.Height, "Kerf");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -124,6 +126,10 @@ public sealed class WindowHost : IDisposable
                 frameRate = engine.Clock.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(1, frameRate));
             }
+
+            // Away from the window (another one has the focus, or it is minimised) the game's time
+            // and sound stop; they go on from there when the player comes back.
+            engine.App.SetFocus(Raylib.IsWindowFocused());
 
             var keys = _input.Poll(engine);
             HandleHostKeys(engine, keys);
