@@ -136,8 +136,14 @@ public sealed class FocusNavigator
                 continue;
             }
 
-            // Straight ahead beats a little closer but off to the side.
+            // Straight ahead beats a little closer but off to the side; what lies more to the
+            // side than ahead is not that way at all.
             var across = (d - along * dir).Length();
+            if (across > 2f * along)
+            {
+                continue;
+            }
+
             var score = along + 2f * across;
             if (score < bestScore)
             {
@@ -190,11 +196,6 @@ public sealed class FocusNavigator
             RingVisible = false;
         }
 
-        if (_focused != null && !CanFocus(_focused))
-        {
-            Clear();
-        }
-
         if (_pressing && input.GetKeyUp(_pressKey))
         {
             Release(input);
@@ -233,6 +234,19 @@ public sealed class FocusNavigator
 
         Press(input, Key.Enter);
         Press(input, Key.Submit);
+    }
+
+    /// <summary>
+    /// Lets the focus go when its control can no longer be reached (hidden, covered, gone with its
+    /// scene). Run at the end of the frame, once the layouts are up to date: a click's handler may
+    /// move things that the layout puts back in place only then.
+    /// </summary>
+    internal void Validate()
+    {
+        if (_focused != null && !CanFocus(_focused))
+        {
+            Clear();
+        }
     }
 
     private void Press(Input input, Key key)

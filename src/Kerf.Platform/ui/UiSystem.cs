@@ -23,7 +23,11 @@ public sealed class UiSystem
         _router = new PointerRouter(this);
         Focus = new FocusNavigator(this);
         engine.AfterInput += _ => OnAfterInput();
-        engine.FrameEnded += _ => UpdateLayout();
+        engine.FrameEnded += _ =>
+        {
+            UpdateLayout();
+            Focus.Validate();
+        };
     }
 
     public Engine Engine { get; }
