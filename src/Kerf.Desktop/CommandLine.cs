@@ -13,9 +13,9 @@ public static class CommandLine
         Usage: kerf [options]
 
           --help                  show this text and exit
-          --width N               window width in pixels (default 540)
-          --height N              window height in pixels (default 960)
-          --fullscreen            start fullscreen (F11 toggles)
+          --width N               window width in pixels (default: as the window was left, else 540)
+          --height N              window height in pixels (default: as the window was left, else 960)
+          --fullscreen            start fullscreen (F11 toggles; default: as the window was left)
           --profile DIR           keep the profile, the events and the log in DIR
           --seed N                seed of the game's random generator (default 1)
           --scene NAME            start in scene NAME instead of "Init" (for example: demo)
@@ -115,10 +115,10 @@ public static class CommandLine
                 case "--help" or "-h" or "-?":
                     return CommandLineResult.Help();
                 case "--width":
-                    options = Int(1, MaxWindowSide) is { } w ? options with { Width = w } : options;
+                    options = Int(1, MaxWindowSide) is { } w ? options with { Width = w, WidthGiven = true } : options;
                     break;
                 case "--height":
-                    options = Int(1, MaxWindowSide) is { } h ? options with { Height = h } : options;
+                    options = Int(1, MaxWindowSide) is { } h ? options with { Height = h, HeightGiven = true } : options;
                     break;
                 case "--fullscreen":
                     options = Flag() ? options with { Fullscreen = true } : options;

@@ -13,6 +13,12 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The width came from the command line: it wins over the remembered window for this run.</summary>
+    public bool WidthGiven { get; init; }
+
+    /// <summary>The height came from the command line: it wins over the remembered window for this run.</summary>
+    public bool HeightGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>Switch the simulated ads off: no interstitial or rewarded video is ever ready.</summary>

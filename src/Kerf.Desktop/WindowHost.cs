@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Kerf.Desktop.Audio;
 using Kerf.Desktop.Input;
 using Kerf.Desktop.Render;
+using Kerf.Desktop.Window;
 using Kerf.Platform.Core;
 using Raylib_cs;
 
@@ -26,12 +27,14 @@ public sealed class WindowHost : IDisposable
     private readonly CameraShake _shake = new();
     private readonly RaylibInput _input = new();
     private readonly string? _stateDirectory;
+    private readonly WindowMemory? _memory;
     private bool _disposed;
     private int _libraryScreenshots;
 
-    private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio, string? stateDirectory)
+    private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio, string? stateDirectory, WindowMemory? memory)
     {
         _options = options;
+        _memory = memory;
         _stateDirectory = stateDirectory;
         _log = log;
         _renderer = renderer;
@@ -43,9 +46,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens the window, or returns null after one clear line when there is no display or no usable GPU.
     /// F12 saves into the pictures folder, else into "screenshots" in <paramref name="stateDirectory"/> when the run has one.
+    /// With a <paramref name="memory"/>, the window opens as it was left (where that still makes
+    /// sense, <see cref="WindowPlacement"/>) and what the player changes is remembered.
     /// </summary>
-    public static WindowHost? TryOpen(HostOptions options, Log log, string? stateDirectory)
+    public static WindowHost? TryOpen(HostOptions options, Log log, string? stateDirectory, WindowMemory? memory = null)
     {
+        var remembered = memory?.Remembered ?? RememberedWindow.None;
+        var opening = WindowPlacement.Plan(remembered, [], options);
         if (!DisplayProbe.HasDisplay(out var reason))
         {
             Console.Error.WriteLine($"kerf: {reason}; run with --headless to play without a window");
@@ -57,8 +64,9 @@ public sealed class WindowHost : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             // High DPI: the framebuffer gets the display's real pixels (the engine's screen is
             // the framebuffer, so the interface lays out and draws at full sharpness).
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-            Raylib.InitWindow(options.Width, options.Height, "Kerf");
+            // Hidden until it is sized and placed as remembered, so it does not jump on screen.
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(opening.Width, opening.Height, "Kerf");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -80,13 +88,17 @@ public sealed class WindowHost : IDisposable
             return null;
         }
 
+        var plan = WindowPlacement.Plan(remembered, DesktopWindow.Monitors(), options);
+        DesktopWindow.Apply(plan);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
         var audio = RaylibAudioBackend.TryCreate(Console.Error);
-        if (options.Fullscreen)
+        if (plan.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new WindowHost(options, log, renderer, audio, stateDirectory);
+        return new WindowHost(options, log, renderer, audio, stateDirectory, memory);
     }
 
     /// <summary>Adds something drawn over the 3D scene each frame, after every camera, in the order added.</summary>
@@ -129,7 +141,16 @@ public sealed class WindowHost : IDisposable
 
             // Away from the window (another one has the focus, or it is minimised) the game's time
             // and sound stop; they go on from there when the player comes back.
-            engine.App.SetFocus(Raylib.IsWindowFocused());
+            var focused = Raylib.IsWindowFocused();
+            if (focused != engine.App.HasFocus)
+            {
+                _log.Info(focused ? "kerf: the window has the focus again; the game goes on" : "kerf: the window lost the focus; the game is paused and silent");
+                engine.App.SetFocus(focused);
+            }
+            if (_memory != null && DesktopWindow.Facts(engine.Audio.Muted) is { } facts)
+            {
+                _memory.Observe(facts, Raylib.GetFrameTime());
+            }
 
             var keys = _input.Poll(engine);
             HandleHostKeys(engine, keys);
@@ -180,6 +201,7 @@ public sealed class WindowHost : IDisposable
         var drawMs = frames > 0 ? drawTicks * 1000.0 / Stopwatch.Frequency / frames : 0;
         _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, scene '{engine.Scenes.ActiveSceneName}'");
         engine.Settings.Save();
+        _memory?.Flush();
 
         // The picture was what the run was asked for: a run that could not save it has failed.
         return _options.ScreenshotPath != null && !screenshotSaved ? 1 : 0;

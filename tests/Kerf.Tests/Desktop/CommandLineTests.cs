@@ -33,6 +33,8 @@ public class CommandLineTests
         {
             Width = 720,
             Height = 1280,
+            WidthGiven = true,
+            HeightGiven = true,
             Fullscreen = true,
             ProfileDirectory = "/tmp/p",
             Seed = -42,
