@@ -33,9 +33,13 @@ public static class CommandLine
                                   (bonus levels count; the profile's level is set to A first)
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
           --validate              check every level of the level table, one line per problem; exit 0 if none
+          --export-icon FILE      paint the game's icon and save it as a PNG (--icon-size N: 16 to 1024, default 256)
 
         Keys: left mouse or touch = finger, Space held = a finger held at the centre,
+              Tab / Shift+Tab / arrows = move the focus over the buttons, Enter = press it,
               Escape = back, M = mute, F11 = fullscreen, F12 = screenshot.
+        Controller: A (cross) held or a trigger = finger; d-pad or left stick = move the focus,
+              A = press the focused button, B = let the focus go, Start = Enter.
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -186,6 +190,21 @@ public static class CommandLine
                 case "--validate":
                     options = Flag() ? options with { Validate = true } : options;
                     break;
+                case "--export-icon":
+                    var icon = Text();
+                    if (icon != null && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--export-icon expects a file name ending in .png, not '{icon}'";
+                    }
+                    else if (icon != null)
+                    {
+                        options = options with { ExportIconPath = icon };
+                    }
+
+                    break;
+                case "--icon-size":
+                    options = Int(Kerf.Ui.Layout.AppIcon.MinimumSize, Kerf.Ui.Layout.AppIcon.MaximumSize) is { } side ? options with { IconSize = side, IconSizeGiven = true } : options;
+                    break;
                 case "--check-screenshot":
                     options = Text() is { } check ? options with { CheckScreenshotPath = check } : options;
                     break;
@@ -203,6 +222,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath != null)
         {
             return CommandLineResult.Fail("--screenshot needs a window; it cannot be combined with --headless");
+        }
+
+        if (options.IconSizeGiven && options.ExportIconPath == null)
+        {
+            return CommandLineResult.Fail("--icon-size needs --export-icon");
         }
 
         if (options.Levels != null && !(options.Headless && options.Autoplay))

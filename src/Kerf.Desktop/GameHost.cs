@@ -45,6 +45,11 @@ public static class GameHost
 
     private static int Run(HostOptions options, TextWriter output, TextWriter errors, Func<string, string?> environment)
     {
+        if (options.ExportIconPath != null)
+        {
+            return IconFile.Export(options.ExportIconPath, options.IconSize, output, errors);
+        }
+
         if (options.CheckScreenshotPath != null)
         {
             return ScreenshotCheck.Run(options.CheckScreenshotPath, output, errors);

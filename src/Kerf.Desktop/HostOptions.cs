@@ -51,6 +51,14 @@ public sealed record HostOptions
     /// <summary>Check every level of the level table and exit: 0 when none has a problem.</summary>
     public bool Validate { get; init; }
 
+    /// <summary>Paint the game's icon, save it here as a PNG and exit.</summary>
+    public string? ExportIconPath { get; init; }
+
+    /// <summary>The exported icon's side in pixels.</summary>
+    public int IconSize { get; init; } = Kerf.Ui.Layout.AppIcon.DefaultSize;
+
+    public bool IconSizeGiven { get; init; }
+
     /// <summary>Check that this PNG is neither blank nor one flat colour, then exit.</summary>
     public string? CheckScreenshotPath { get; init; }
 }

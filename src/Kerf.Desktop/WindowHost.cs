@@ -81,6 +81,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        IconFile.SetWindowIcon();
         var renderer = SceneRenderer.TryCreate(Path.Combine(AppContext.BaseDirectory, "shaders"), Console.Error);
         if (renderer == null)
         {

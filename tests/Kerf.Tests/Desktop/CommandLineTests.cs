@@ -78,6 +78,9 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot expects a file name ending in .png, not 'shots/'", "--screenshot=shots/")]
     [InlineData("--screenshot expects a file name ending in .png, not 'a.jpg'", "--screenshot", "a.jpg")]
+    [InlineData("--export-icon expects a file name ending in .png, not 'kerf.ico'", "--export-icon", "kerf.ico")]
+    [InlineData("--icon-size expects a whole number from 16 to 1024, not '8'", "--export-icon", "k.png", "--icon-size", "8")]
+    [InlineData("--icon-size needs --export-icon", "--icon-size", "64")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -88,7 +91,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--export-icon", "--icon-size" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);
