@@ -182,6 +182,14 @@ public sealed class WindowHost : IDisposable
                 RemoveLibraryScreenshot(pressed);
             }
 
+            if (frames == 0)
+            {
+                // How long a player waits for the first picture, from the process's start.
+                var process = Process.GetCurrentProcess();
+                var waited = (DateTime.Now - process.StartTime).TotalMilliseconds;
+                _log.Info($"kerf: first frame drawn {waited:0} ms after the process started (at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms of the Unix clock)");
+            }
+
             frames++;
             if (last)
             {
