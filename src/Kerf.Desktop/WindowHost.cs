@@ -148,6 +148,7 @@ public sealed class WindowHost : IDisposable
                 _log.Info(focused ? "kerf: the window has the focus again; the game goes on" : "kerf: the window lost the focus; the game is paused and silent");
                 engine.App.SetFocus(focused);
             }
+
             if (_memory != null && DesktopWindow.Facts(engine.Audio.Muted) is { } facts)
             {
                 _memory.Observe(facts, Raylib.GetFrameTime());
