@@ -13,9 +13,9 @@ public static class CommandLine
         Usage: kerf [options]
 
           --help                  show this text and exit
-          --width N               window width in pixels (default 540)
-          --height N              window height in pixels (default 960)
-          --fullscreen            start fullscreen (F11 toggles)
+          --width N               window width in pixels (default: as the window was left, else 540)
+          --height N              window height in pixels (default: as the window was left, else 960)
+          --fullscreen            start fullscreen (F11 toggles; default: as the window was left)
           --profile DIR           keep the profile, the events and the log in DIR
           --seed N                seed of the game's random generator (default 1)
           --scene NAME            start in scene NAME instead of "Init" (for example: demo)
@@ -40,9 +40,13 @@ public static class CommandLine
                                   was lost (the difficulty check)
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
           --validate              check every level of the level table, one line per problem; exit 0 if none
+          --export-icon FILE      paint the game's icon and save it as a PNG (--icon-size N: 16 to 1024, default 256)
 
         Keys: left mouse or touch = finger, Space held = a finger held at the centre,
+              Tab / Shift+Tab / arrows = move the focus over the buttons, Enter = press it,
               Escape = back, M = mute, F11 = fullscreen, F12 = screenshot.
+        Controller: A (cross) held or a trigger = finger; d-pad or left stick = move the focus,
+              A = press the focused button, B = let the focus go, Start = Enter.
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -122,10 +126,10 @@ public static class CommandLine
                 case "--help" or "-h" or "-?":
                     return CommandLineResult.Help();
                 case "--width":
-                    options = Int(1, MaxWindowSide) is { } w ? options with { Width = w } : options;
+                    options = Int(1, MaxWindowSide) is { } w ? options with { Width = w, WidthGiven = true } : options;
                     break;
                 case "--height":
-                    options = Int(1, MaxWindowSide) is { } h ? options with { Height = h } : options;
+                    options = Int(1, MaxWindowSide) is { } h ? options with { Height = h, HeightGiven = true } : options;
                     break;
                 case "--fullscreen":
                     options = Flag() ? options with { Fullscreen = true } : options;
@@ -211,6 +215,21 @@ public static class CommandLine
                 case "--validate":
                     options = Flag() ? options with { Validate = true } : options;
                     break;
+                case "--export-icon":
+                    var icon = Text();
+                    if (icon != null && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--export-icon expects a file name ending in .png, not '{icon}'";
+                    }
+                    else if (icon != null)
+                    {
+                        options = options with { ExportIconPath = icon };
+                    }
+
+                    break;
+                case "--icon-size":
+                    options = Int(Kerf.Ui.Layout.AppIcon.MinimumSize, Kerf.Ui.Layout.AppIcon.MaximumSize) is { } side ? options with { IconSize = side, IconSizeGiven = true } : options;
+                    break;
                 case "--check-screenshot":
                     options = Text() is { } check ? options with { CheckScreenshotPath = check } : options;
                     break;
@@ -238,6 +257,11 @@ public static class CommandLine
         if (options.HoldAlways && (!options.Headless || options.Autoplay))
         {
             return CommandLineResult.Fail("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay");
+        }
+
+        if (options.IconSizeGiven && options.ExportIconPath == null)
+        {
+            return CommandLineResult.Fail("--icon-size needs --export-icon");
         }
 
         if (options.Levels != null && !(options.Headless && options.Autoplay))

@@ -1,4 +1,5 @@
 using Kerf.Bot;
+using Kerf.Desktop.Window;
 using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
 using Kerf.Platform.Store;
@@ -44,6 +45,11 @@ public static class GameHost
 
     private static int Run(HostOptions options, TextWriter output, TextWriter errors, Func<string, string?> environment)
     {
+        if (options.ExportIconPath != null)
+        {
+            return IconFile.Export(options.ExportIconPath, options.IconSize, output, errors);
+        }
+
         if (options.CheckScreenshotPath != null)
         {
             return ScreenshotCheck.Run(options.CheckScreenshotPath, output, errors);
@@ -101,7 +107,14 @@ public static class GameHost
             return HeadlessRunner.Run(new HeadlessHost(engine, captureLog: false), options, output);
         }
 
-        var window = WindowHost.TryOpen(options, log, folders.StateDirectory);
+        // The window's own settings live beside the profile; a run without a profile folder remembers none.
+        var memory = folders.ProfileDirectory is { } profile ? WindowMemory.Open(profile, log) : null;
+        if (memory != null)
+        {
+            engine.Audio.Muted = WindowPlacement.Muted(memory.Remembered, options);
+        }
+
+        var window = WindowHost.TryOpen(options, log, folders.StateDirectory, memory);
         if (window == null)
         {
             // Without a display a bounded run still makes sense (a CI smoke run); an open-ended one does not.

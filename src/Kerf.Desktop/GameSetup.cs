@@ -55,6 +55,7 @@ public static class GameSetup
         ui.Install(engine);
         window.AddOverlay(ui);
         window.AddOverlay(new AdCardDrawer(ui.Fonts));
+        window.AddOverlay(new FocusRingDrawer(ui));
         window.AddOverlay(new StatsOverlay(window.Renderer));
     }
 

@@ -13,6 +13,12 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The width came from the command line: it wins over the remembered window for this run.</summary>
+    public bool WidthGiven { get; init; }
+
+    /// <summary>The height came from the command line: it wins over the remembered window for this run.</summary>
+    public bool HeightGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>Switch the simulated ads off: no interstitial or rewarded video is ever ready.</summary>
@@ -53,6 +59,14 @@ public sealed record HostOptions
 
     /// <summary>Check every level of the level table and exit: 0 when none has a problem.</summary>
     public bool Validate { get; init; }
+
+    /// <summary>Paint the game's icon, save it here as a PNG and exit.</summary>
+    public string? ExportIconPath { get; init; }
+
+    /// <summary>The exported icon's side in pixels.</summary>
+    public int IconSize { get; init; } = Kerf.Ui.Layout.AppIcon.DefaultSize;
+
+    public bool IconSizeGiven { get; init; }
 
     /// <summary>Check that this PNG is neither blank nor one flat colour, then exit.</summary>
     public string? CheckScreenshotPath { get; init; }

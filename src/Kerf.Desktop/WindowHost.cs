@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Kerf.Desktop.Audio;
 using Kerf.Desktop.Input;
 using Kerf.Desktop.Render;
+using Kerf.Desktop.Window;
 using Kerf.Platform.Core;
 using Raylib_cs;
 
@@ -27,12 +28,14 @@ public sealed class WindowHost : IDisposable
     private readonly CameraShake _shake = new();
     private readonly RaylibInput _input = new();
     private readonly string? _stateDirectory;
+    private readonly WindowMemory? _memory;
     private bool _disposed;
     private int _libraryScreenshots;
 
-    private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio, string? stateDirectory)
+    private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio, string? stateDirectory, WindowMemory? memory)
     {
         _options = options;
+        _memory = memory;
         _stateDirectory = stateDirectory;
         _log = log;
         _renderer = renderer;
@@ -44,9 +47,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens the window, or returns null after one clear line when there is no display or no usable GPU.
     /// F12 saves into the pictures folder, else into "screenshots" in <paramref name="stateDirectory"/> when the run has one.
+    /// With a <paramref name="memory"/>, the window opens as it was left (where that still makes
+    /// sense, <see cref="WindowPlacement"/>) and what the player changes is remembered.
     /// </summary>
-    public static WindowHost? TryOpen(HostOptions options, Log log, string? stateDirectory)
+    public static WindowHost? TryOpen(HostOptions options, Log log, string? stateDirectory, WindowMemory? memory = null)
     {
+        var remembered = memory?.Remembered ?? RememberedWindow.None;
+        var opening = WindowPlacement.Plan(remembered, [], options);
         if (!DisplayProbe.HasDisplay(out var reason))
         {
             Console.Error.WriteLine($"kerf: {reason}; run with --headless to play without a window");
@@ -56,8 +63,11 @@ public sealed class WindowHost : IDisposable
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(options.Width, options.Height, "Kerf");
+            // High DPI: the framebuffer gets the display's real pixels (the engine's screen is
+            // the framebuffer, so the interface lays out and draws at full sharpness).
+            // Hidden until it is sized and placed as remembered, so it does not jump on screen.
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(opening.Width, opening.Height, "Kerf");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -72,6 +82,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        IconFile.SetWindowIcon();
         var renderer = SceneRenderer.TryCreate(Path.Combine(AppContext.BaseDirectory, "shaders"), Console.Error);
         if (renderer == null)
         {
@@ -79,13 +90,17 @@ public sealed class WindowHost : IDisposable
             return null;
         }
 
+        var plan = WindowPlacement.Plan(remembered, DesktopWindow.Monitors(), options);
+        DesktopWindow.Apply(plan);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
         var audio = RaylibAudioBackend.TryCreate(Console.Error);
-        if (options.Fullscreen)
+        if (plan.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new WindowHost(options, log, renderer, audio, stateDirectory);
+        return new WindowHost(options, log, renderer, audio, stateDirectory, memory);
     }
 
     /// <summary>Adds something drawn over the 3D scene each frame, after every camera, in the order added.</summary>
@@ -126,6 +141,20 @@ public sealed class WindowHost : IDisposable
                 Raylib.SetTargetFPS(Math.Max(1, frameRate));
             }
 
+            // Away from the window (another one has the focus, or it is minimised) the game's time
+            // and sound stop; they go on from there when the player comes back.
+            var focused = Raylib.IsWindowFocused();
+            if (focused != engine.App.HasFocus)
+            {
+                _log.Info(focused ? "kerf: the window has the focus again; the game goes on" : "kerf: the window lost the focus; the game is paused and silent");
+                engine.App.SetFocus(focused);
+            }
+
+            if (_memory != null && DesktopWindow.Facts(engine.Audio.Muted) is { } facts)
+            {
+                _memory.Observe(facts, Raylib.GetFrameTime());
+            }
+
             var keys = _input.Poll(engine);
             HandleHostKeys(engine, keys);
             engine.Step(dt);
@@ -155,6 +184,14 @@ public sealed class WindowHost : IDisposable
                 RemoveLibraryScreenshot(pressed);
             }
 
+            if (frames == 0)
+            {
+                // How long a player waits for the first picture, from the process's start.
+                var process = Process.GetCurrentProcess();
+                var waited = (DateTime.Now - process.StartTime).TotalMilliseconds;
+                _log.Info($"kerf: first frame drawn {waited:0} ms after the process started (at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms of the Unix clock)");
+            }
+
             frames++;
             if (last)
             {
@@ -175,6 +212,7 @@ public sealed class WindowHost : IDisposable
         var drawMs = frames > 0 ? drawTicks * 1000.0 / Stopwatch.Frequency / frames : 0;
         _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, scene '{engine.Scenes.ActiveSceneName}'");
         engine.Settings.Save();
+        _memory?.Flush();
 
         // The picture was what the run was asked for: a run that could not save it has failed.
         return _options.ScreenshotPath != null && !screenshotSaved ? 1 : 0;

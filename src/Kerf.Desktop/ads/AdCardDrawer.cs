@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerf.Platform.Core;
+using Kerf.Desktop.Render;
 using Kerf.Desktop.Ui;
 using Kerf.Platform.Services;
 using Raylib_cs;
@@ -42,8 +43,10 @@ public sealed class AdCardDrawer : IOverlayDrawer
             return;
         }
 
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        // In framebuffer pixels, like the interface under it, so the card is as sharp as it is.
+        PixelSpace.Begin();
+        var width = PixelSpace.Width;
+        var height = PixelSpace.Height;
 
         // The card's rectangle is in the engine's screen pixels, origin bottom-left.
         var scaleX = engine.Screen.Width > 0 ? width / (float)engine.Screen.Width : 1f;
@@ -74,6 +77,7 @@ public sealed class AdCardDrawer : IOverlayDrawer
         DrawCentered(card.Caption, width * 0.5f, panel.Y + panel.Height * 0.86f, captionSize, card.Kind == AdKind.RewardedVideo ? Text : Dim);
 
         DrawClose(card.CloseRect, scaleX, scaleY, height);
+        PixelSpace.End();
     }
 
     private static void DrawClose(PixelRect rect, float scaleX, float scaleY, int windowHeight)

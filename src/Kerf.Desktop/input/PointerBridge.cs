@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Kerf.Desktop.Input;
 
 /// <summary>
-/// Turns the window's mouse button and the Space key into the engine's single finger (pointer 0).
-/// Whichever presses first owns the finger until it lets go; the other is ignored meanwhile, so
-/// the game always sees down and up in pairs. Positions arrive in window pixels (top-left origin)
+/// Turns the window's mouse button, the Space key and a game controller's finger (its face button
+/// or a trigger, see <see cref="GamepadMapper"/>) into the engine's single finger (pointer 0).
+/// Whichever presses first owns the finger until it lets go; the others are ignored meanwhile, so
+/// the game always sees down and up in pairs. Space and the controller press at the centre. Positions arrive in window pixels (top-left origin)
 /// and reach the engine bottom-left, y up.
 /// </summary>
 public sealed class PointerBridge
@@ -17,6 +18,7 @@ public sealed class PointerBridge
         None,
         Mouse,
         Space,
+        Pad,
     }
 
     private Owner _owner;
@@ -25,7 +27,7 @@ public sealed class PointerBridge
     public bool FingerDown => _owner != Owner.None;
 
     /// <summary>One frame of raw window input.</summary>
-    public void Feed(global::Kerf.Platform.Core.Input input, bool mouseDown, Vector2 mouseWindow, bool spaceDown, int windowWidth, int windowHeight)
+    public void Feed(global::Kerf.Platform.Core.Input input, bool mouseDown, Vector2 mouseWindow, bool spaceDown, int windowWidth, int windowHeight, bool padDown = false)
     {
         var mouse = new Vector2(mouseWindow.X, windowHeight - mouseWindow.Y);
         var centre = new Vector2(windowWidth * 0.5f, windowHeight * 0.5f);
@@ -37,8 +39,8 @@ public sealed class PointerBridge
                 _last = mouse;
                 input.QueuePointerDown(mouse, FingerId);
                 break;
-            case Owner.None when spaceDown:
-                _owner = Owner.Space;
+            case Owner.None when spaceDown || padDown:
+                _owner = spaceDown ? Owner.Space : Owner.Pad;
                 _last = centre;
                 input.QueuePointerDown(centre, FingerId);
                 break;
@@ -51,6 +53,7 @@ public sealed class PointerBridge
                 input.QueuePointerMove(mouse, FingerId);
                 break;
             case Owner.Space when !spaceDown:
+            case Owner.Pad when !padDown:
                 _owner = Owner.None;
                 input.QueuePointerUp(_last, FingerId);
                 break;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerf.Desktop.Render;
 using Kerf.Platform.Core;
 using Kerf.Platform.Ui;
 using Raylib_cs;
@@ -13,7 +14,9 @@ namespace Kerf.Desktop.Ui;
 /// Draws every shown canvas over the 3D scene: canvases in drawing order, and inside one the
 /// hierarchy depth-first (an object's graphics, then its children), so later is on top. Shapes
 /// come from <see cref="ShapeBuilder"/> and go to the GPU as triangles in window pixels, which
-/// carries the elements' scale and rotation; <see cref="RectMask"/> clips with the scissor.
+/// carries the elements' scale and rotation; <see cref="RectMask"/> clips with the scissor. The
+/// window pixels are the framebuffer's (<see cref="PixelSpace"/>), so a high-DPI display draws the
+/// interface at its full sharpness.
 /// Canvas space is y up with the origin at the window centre; the window is y down from the
 /// top-left corner. Texture coordinates keep the platform's v-up convention: a platform texture
 /// and a render texture both have their bottom row at t = 0 on the GPU.
@@ -65,7 +68,7 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
         }
 
         ui.UpdateLayout();
-        Rlgl.DrawRenderBatchActive();
+        PixelSpace.Begin();
         _fonts!.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -84,9 +87,45 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
             DrawNode(canvas.Transform, textures);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndScissorMode();
+        PixelSpace.EndScissor();
+        PixelSpace.End();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The keyboard's and the controller's focus ring, when it shows: a rounded band in
+    /// <paramref name="color"/> a little outside the focused control, following its corners,
+    /// with a soft halo; <paramref name="pulse"/> (0 to 1) breathes it out and back.
+    /// </summary>
+    public void DrawFocusRing(Engine engine, Color color, float pulse)
+    {
+        if (!engine.Ui.Focus.TryGetRing(out var rect, out var radius))
+        {
+            return;
+        }
+
+        // Sizes in canvas units of the reference layout, so the ring scales with the interface.
+        var unit = engine.Ui.Canvases.Count > 0 ? engine.Ui.Canvases[0].ScaleFactor : 1f;
+        var band = 9f * unit;
+        var gap = (6f + 6f * pulse) * unit;
+        PixelSpace.Begin();
+        Rlgl.DisableBackfaceCulling();
+        _scale = 1f;
+        _half = new Vector2(0f, engine.Screen.Height);
+        _origin = Vector2.Zero;
+        Ring(rect, radius, gap + band, band * 2.2f, color with { A = color.A * (0.16f + 0.1f * (1f - pulse)) });
+        Ring(rect, radius, gap + band, band, color with { A = color.A * (0.75f + 0.25f * (1f - pulse)) });
+        PixelSpace.End();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // An outline band <paramref name="width"/> wide whose outer edge lies <paramref name="grow"/> outside the rectangle.
+    private void Ring(Rect rect, float radius, float grow, float width, Color color)
+    {
+        var outer = new Rect(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow);
+        var outerRadius = radius + grow;
+        _shapes.Build(outer, outerRadius, ShapeBuilder.CornerSegments(outerRadius), FillMethod.None, 1f, FillOrigin.Bottom, true, width, new Rect(0f, 0f, 1f, 1f), _fill, _outline);
+        Emit(_outline, Matrix4x4.Identity, Rlgl.GetTextureIdDefault(), color);
     }
 
     public void Dispose()
@@ -151,10 +190,9 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
 
     private void ApplyScissor()
     {
-        Rlgl.DrawRenderBatchActive();
         if (_clips.Count == 0)
         {
-            Raylib.EndScissorMode();
+            PixelSpace.EndScissor();
             return;
         }
 
@@ -163,7 +201,7 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
         var x1 = (int)MathF.Ceiling(r.XMax * _scale + _half.X);
         var y0 = (int)MathF.Floor(_half.Y - r.YMax * _scale);
         var y1 = (int)MathF.Ceiling(_half.Y - r.Y * _scale);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        PixelSpace.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void DrawGraphic(Graphic graphic, IGpuTextures textures)
@@ -348,8 +386,7 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
         box = (left, top, right - left, bottom - top);
         if (_clips.Count > 0)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndScissorMode();
+            PixelSpace.EndScissor();
         }
 
         _layer.Begin(box.W, box.H);
@@ -360,6 +397,7 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
     private void EndLayer((int X, int Y, int W, int H) box, float fade)
     {
         _layer.End();
+        PixelSpace.Apply();
         _origin = Vector2.Zero;
         if (_clips.Count > 0)
         {

@@ -23,6 +23,10 @@ namespace Kerf.Platform.Core;
 ///   6. the physics step, then trigger contacts
 ///   7. deferred destruction (children before their parent), then a scene load requested this frame
 /// Drawing happens after <see cref="Step"/> returns, in the host.
+///
+/// While <see cref="Paused"/>, a frame runs only phase 1 and phase 7: input still arrives and the
+/// interface still routes it (a finger lifted while the window was away reaches the game), but
+/// nothing that moves with time runs, and the clock stands still.
 /// </summary>
 public sealed partial class Engine
 {
@@ -55,6 +59,11 @@ public sealed partial class Engine
         Physics = new PhysicsWorld(this);
         Haptics = new Haptics();
         App = new AppSettings();
+        App.FocusChanged += focused =>
+        {
+            Paused = !focused;
+            Audio.Suspended = !focused;
+        };
         Assets = new AssetRegistry();
         Services = new PlatformServices(this);
 
@@ -117,6 +126,17 @@ public sealed partial class Engine
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>
+    /// Game time stands still: frames step, but no component updates, no routine, tween or physics
+    /// step runs, and the clock does not move. The host pauses while its window has no focus
+    /// (<see cref="AppSettings.SetFocus"/>); clearing it goes on from the same moment.
+    /// </summary>
+    public bool Paused
+    {
+        get => Clock.Paused;
+        set => Clock.SetPaused(value);
+    }
+
     /// <summary>True between the start and the end of <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
 
@@ -138,12 +158,16 @@ public sealed partial class Engine
             Clock.Advance(seconds);
             Input.BeginFrame();
             AfterInput?.Invoke(this);
-            RunStarts();
-            RunUpdates(late: false);
-            Routines.Step();
-            Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-            RunUpdates(late: true);
-            Physics.Step(Clock.DeltaTime);
+            if (!Clock.Paused)
+            {
+                RunStarts();
+                RunUpdates(late: false);
+                Routines.Step();
+                Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+                RunUpdates(late: true);
+                Physics.Step(Clock.DeltaTime);
+            }
+
             ProcessDestroys();
         }
         finally

@@ -28,11 +28,44 @@ public sealed class FrameClock
     /// <summary>The frame rate the game asks for; the desktop host paces its window with it.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// While set, frames still run but time stands still: both deltas are zero and neither time
+    /// nor the frame count moves. Set through <see cref="Engine.Paused"/>.
+    /// </summary>
+    public bool Paused { get; private set; }
+
+    // The first frame after a pause takes one ordinary frame at most: the host's frame time may
+    // span the whole pause (a window that was covered), and time must go on where it stopped.
+    private bool _resuming;
+
+    internal void SetPaused(bool paused)
+    {
+        if (Paused && !paused)
+        {
+            _resuming = true;
+        }
+
+        Paused = paused;
+    }
+
     internal void Advance(float seconds)
     {
+        if (Paused)
+        {
+            DeltaTime = 0f;
+            UnscaledDeltaTime = 0f;
+            return;
+        }
+
         if (seconds < 0f || float.IsNaN(seconds))
         {
             seconds = 0f;
+        }
+
+        if (_resuming)
+        {
+            _resuming = false;
+            seconds = MathF.Min(seconds, 1f / Math.Max(1, TargetFrameRate));
         }
 
         UnscaledDeltaTime = MathF.Min(seconds, MaximumDeltaTime);

@@ -1,6 +1,10 @@
 namespace Kerf.Platform.Core;
 
-/// <summary>Keys the game and its developer tools listen to. Escape stands for the phone's back key.</summary>
+/// <summary>
+/// Keys the game and its developer tools listen to. Escape stands for the phone's back key. The
+/// last six are a game controller's, as the host maps them: the d-pad or stick directions, the
+/// face button that presses the focused control, and the one that lets the focus go.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -61,4 +65,12 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    LeftShift,
+    RightShift,
+    NavigateUp,
+    NavigateDown,
+    NavigateLeft,
+    NavigateRight,
+    Submit,
+    Cancel,
 }

@@ -11,6 +11,7 @@ public sealed class Audio
     private IAudioBackend _backend;
     private float _volume = 1f;
     private bool _muted;
+    private bool _suspended;
     private int _nextLoopId = 1;
 
     public Audio(IAudioBackend? backend = null)
@@ -61,8 +62,22 @@ public sealed class Audio
         }
     }
 
-    /// <summary>What the listener hears overall: 0 while muted.</summary>
-    public float EffectiveVolume => _muted ? 0f : _volume;
+    /// <summary>
+    /// Silenced for the host's reasons (the window lost focus), apart from the player's
+    /// <see cref="Muted"/>, which is a setting and is remembered; this is neither.
+    /// </summary>
+    public bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            _suspended = value;
+            _backend.SetMasterVolume(EffectiveVolume);
+        }
+    }
+
+    /// <summary>What the listener hears overall: 0 while muted or suspended.</summary>
+    public float EffectiveVolume => _muted || _suspended ? 0f : _volume;
 
     public int ActiveLoopCount => _loops.Count;
 

@@ -1,4 +1,5 @@
 using Kerf.Platform.Core;
+using Kerf.Platform.Ui;
 
 namespace Kerf.Platform.Services;
 
@@ -13,9 +14,10 @@ namespace Kerf.Platform.Services;
 /// Cards count down in unscaled frame time, so the frame loop is never held up. While a card is up
 /// the game's time stands still (time scale 0; unscaled routines and tweens keep going) and the
 /// game receives no pointer input; the close control is hit-tested here, from the engine's input,
-/// so it works headless too. When <see cref="Enabled"/> is off nothing is ever ready.
+/// so it works headless too; a keyboard or a controller reaches it through the interface's focus,
+/// which holds the close control while the card is up. When <see cref="Enabled"/> is off nothing is ever ready.
 /// </summary>
-public sealed class HouseAdSimulator : AdMediationBase
+public sealed class HouseAdSimulator : AdMediationBase, IFocusOverlay
 {
     private const float NotLoading = -1f;
 
@@ -56,6 +58,13 @@ public sealed class HouseAdSimulator : AdMediationBase
     public AdCard? Card { get; private set; }
 
     public bool IsShowing => Card != null;
+
+    public bool TryGetFocusRect(out Rect screenRect)
+    {
+        var card = Card;
+        screenRect = card == null ? default : new Rect(card.CloseRect.X, card.CloseRect.Y, card.CloseRect.Width, card.CloseRect.Height);
+        return card != null;
+    }
 
     public override void StartIntegration()
     {
@@ -129,6 +138,7 @@ public sealed class HouseAdSimulator : AdMediationBase
         _savedTimeScale = _engine.Clock.TimeScale;
         _engine.Clock.TimeScale = 0f;
         _engine.Input.PointerBlocked = true;
+        _engine.Ui.Focus.Overlay = this;
         _engine.Log.Info(kind == AdKind.Interstitial ? "ads: showing an interstitial" : "ads: showing a rewarded video");
     }
 
@@ -175,6 +185,11 @@ public sealed class HouseAdSimulator : AdMediationBase
         Card = null;
         _engine.Clock.TimeScale = _savedTimeScale;
         _engine.Input.PointerBlocked = false;
+        if (ReferenceEquals(_engine.Ui.Focus.Overlay, this))
+        {
+            _engine.Ui.Focus.Overlay = null;
+        }
+
         if (card.Kind == AdKind.Interstitial)
         {
             _interstitialLoadIn = ReloadSeconds;

@@ -6,7 +6,7 @@ namespace Kerf.Platform.Ui;
 /// <summary>
 /// The interface's service, one per engine (<see cref="Engine.Ui"/>): it knows the shown
 /// canvases in drawing order, runs the layout groups, hit-tests screen points against raycast
-/// targets and routes the pointer to handlers. It hooks the engine's frame: right after input it
+/// targets, routes the pointer to handlers and keeps the keyboard's focus (<see cref="Focus"/>). It hooks the engine's frame: right after input it
 /// brings layouts up to date and routes this frame's pointer events; at the end of the frame it
 /// brings layouts up to date again, so the host draws and tests read finished places.
 /// </summary>
@@ -21,11 +21,19 @@ public sealed class UiSystem
     {
         Engine = engine;
         _router = new PointerRouter(this);
+        Focus = new FocusNavigator(this);
         engine.AfterInput += _ => OnAfterInput();
-        engine.FrameEnded += _ => UpdateLayout();
+        engine.FrameEnded += _ =>
+        {
+            UpdateLayout();
+            Focus.Validate();
+        };
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The keyboard's and the controller's focus over the controls; it reads its keys right after the pointer is routed.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Measures text for layout; the host sets one that matches its fonts.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = FixedAdvanceTextMeasurer.Instance;
@@ -187,6 +195,7 @@ public sealed class UiSystem
     {
         UpdateLayout();
         _router.Route(Engine.Input.PointerEvents);
+        Focus.OnFrame(Engine.Input);
     }
 
     private static Graphic? RaycastNode(Transform node, Vector2 point, bool blocks)

@@ -33,6 +33,8 @@ public class CommandLineTests
         {
             Width = 720,
             Height = 1280,
+            WidthGiven = true,
+            HeightGiven = true,
             Fullscreen = true,
             ProfileDirectory = "/tmp/p",
             Seed = -42,
@@ -85,6 +87,9 @@ public class CommandLineTests
     [InlineData("--fixed-step takes no value", "--fixed-step=2")]
     [InlineData("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay", "--hold-always")]
     [InlineData("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay", "--headless", "--hold-always", "--autoplay")]
+    [InlineData("--export-icon expects a file name ending in .png, not 'kerf.ico'", "--export-icon", "kerf.ico")]
+    [InlineData("--icon-size expects a whole number from 16 to 1024, not '8'", "--export-icon", "k.png", "--icon-size", "8")]
+    [InlineData("--icon-size needs --export-icon", "--icon-size", "64")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -95,7 +100,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--hold-always", "--export-icon", "--icon-size" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);
