@@ -67,6 +67,14 @@ public static class GameHost
             return GalleryRunner.Run(options, output, errors);
         }
 
+        // An author's run reads the files the author edits: the clone's content when run from one.
+        var content = options.Watch ? LevelWatch.ContentDirectory(Directory.GetCurrentDirectory()) : null;
+        if (options.Watch && LevelWatch.NotALevel(content!, options.Scene!) is { } notALevel)
+        {
+            errors.WriteLine("kerf: " + notALevel);
+            return 2;
+        }
+
         var folders = HostFolders.For(options, () => UserPaths.FromEnvironment(GameProduct.Name, environment));
         if (StartChecks.Problem(options, folders) is { } problem)
         {
@@ -85,14 +93,8 @@ public static class GameHost
         // misspelt scene is answered in one line.
         var setup = new CaptureLogSink();
         log.AddSink(setup);
-        // An author's run reads the files the author edits: the clone's content when run from one.
-        var content = options.Watch ? LevelWatch.ContentDirectory(Directory.GetCurrentDirectory()) : null;
         var engine = GameSetup.CreateEngine(options, folders, log, environment, content);
-        using var watch = options.Watch ? StartWatch(engine, options.Scene!, errors) : null;
-        if (options.Watch && watch == null)
-        {
-            return 2;
-        }
+        using var watch = options.Watch ? StartWatch(engine, options.Scene!) : null;
 
         // A watched level whose file is broken at the start waits, under the banner, for a good save.
         var scene = watch != null ? (watch.HasGoodLevel ? watch.Level : null) : GameSetup.ChooseStartScene(engine, options, errors);
@@ -155,17 +157,9 @@ public static class GameHost
         }
     }
 
-    /// <summary>The watch over the level <paramref name="name"/>, or null after one line when the name is no level.</summary>
-    private static LevelWatch? StartWatch(Engine engine, string name, TextWriter errors)
+    private static LevelWatch StartWatch(Engine engine, string name)
     {
-        var library = Kerf.Scenes.GameScenes.Library(engine);
-        if (!library.IsListed(name) && !library.IsUnlisted(name))
-        {
-            errors.WriteLine($"kerf: --watch needs --scene naming a level; '{name}' is none (no level file {library.PathOf(name)})");
-            return null;
-        }
-
-        var watch = new LevelWatch(engine, library, name);
+        var watch = new LevelWatch(engine, Kerf.Scenes.GameScenes.Library(engine), name);
         engine.Log.Info($"watch: watching {watch.FilePath}; save it to restart the level");
         watch.TryFirstLoad();
         return watch;

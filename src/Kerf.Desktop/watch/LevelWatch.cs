@@ -72,6 +72,20 @@ public sealed class LevelWatch : IDisposable
     }
 
     /// <summary>
+    /// Why <paramref name="name"/> can't be watched in <paramref name="contentDirectory"/>, or null
+    /// when it is a level: one the level table lists, or a level file of that name. Asked before
+    /// the run opens anything, so a mistyped name costs nothing but one line.
+    /// </summary>
+    public static string? NotALevel(string contentDirectory, string name)
+    {
+        var tables = GameTables.Load(contentDirectory);
+        var library = new LevelLibrary(contentDirectory, LevelLibrary.NamesOf(tables.LevelConfig));
+        return library.IsListed(name) || library.IsUnlisted(name)
+            ? null
+            : $"--watch needs --scene naming a level; '{name}' is none (no level file {library.PathOf(name)})";
+    }
+
+    /// <summary>
     /// Reads the level for the run's start. A broken file is no reason to stop an author's run:
     /// false, with the <see cref="Error"/> shown, and the level starts with the first good save.
     /// </summary>
@@ -128,6 +142,13 @@ public sealed class LevelWatch : IDisposable
         }
 
         _applied = version;
+        if (!File.Exists(FilePath))
+        {
+            // Moved or deleted: told as such, not as a name the level table does not know.
+            Fail($"{FilePath}: the level file is gone; expected it back");
+            return;
+        }
+
         try
         {
             var level = _library.Reload(Level);
