@@ -68,7 +68,7 @@ public static class GameHost
         }
 
         // An author's run reads the files the author edits: the clone's content when run from one.
-        var content = options.Watch ? LevelWatch.ContentDirectory(Directory.GetCurrentDirectory()) : null;
+        var content = options.Watch ? LevelWatch.ContentDirectory() : null;
         if (options.Watch && LevelWatch.NotALevel(content!, options.Scene!) is { } notALevel)
         {
             errors.WriteLine("kerf: " + notALevel);

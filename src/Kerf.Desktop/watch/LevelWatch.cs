@@ -60,12 +60,12 @@ public sealed class LevelWatch : IDisposable
 
     /// <summary>
     /// The program's content folder for an author's run: "content" in the working folder when
-    /// it holds levels and tables (a clone of the repository, whose files the author edits), else
-    /// the one next to the program.
+    /// it holds levels and tables (a clone of the repository, whose files the author edits), named
+    /// relative to it so the error lines read as the author's paths; else the one next to the program.
     /// </summary>
-    public static string ContentDirectory(string workingDirectory)
+    public static string ContentDirectory()
     {
-        var local = Path.Combine(workingDirectory, GameContent.FolderName);
+        var local = GameContent.FolderName;
         return Directory.Exists(Path.Combine(local, LevelLibrary.FolderName)) && Directory.Exists(Path.Combine(local, GameContent.TablesFolderName))
             ? GameContent.FolderName
             : GameContent.DefaultDirectory;
