@@ -19,6 +19,11 @@ public static class CommandLine
           --profile DIR           keep the profile, the events and the log in DIR
           --seed N                seed of the game's random generator (default 1)
           --scene NAME            start in scene NAME instead of "Init" (for example: demo)
+          --watch                 with --scene naming a level: reload the level file when it is
+                                  saved and restart the level in the same window; a broken save
+                                  shows its error at the top and the last good version keeps
+                                  running. Levels and tables come from ./content when the working
+                                  folder has one (a clone), and the game goes on without the focus
           --frames N              quit after N frames
           --screenshot FILE       save the last frame drawn as a PNG
           --fixed-step            in the window, step the game 1/60 s a frame whatever the frame
@@ -152,6 +157,9 @@ public static class CommandLine
                     }
 
                     break;
+                case "--watch":
+                    options = Flag() ? options with { Watch = true } : options;
+                    break;
                 case "--frames":
                     options = Int(1, int.MaxValue) is { } frames ? options with { Frames = frames } : options;
                     break;
@@ -257,6 +265,16 @@ public static class CommandLine
         if (options.HoldAlways && (!options.Headless || options.Autoplay))
         {
             return CommandLineResult.Fail("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay");
+        }
+
+        if (options.Watch && options.Scene == null)
+        {
+            return CommandLineResult.Fail("--watch needs --scene NAME naming a level");
+        }
+
+        if (options.Watch && (options.Headless || options.GalleryPath != null))
+        {
+            return CommandLineResult.Fail("--watch restarts the level in its window; it cannot be combined with --headless or --gallery");
         }
 
         if (options.IconSizeGiven && options.ExportIconPath == null)

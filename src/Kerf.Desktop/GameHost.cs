@@ -1,4 +1,5 @@
 using Kerf.Bot;
+using Kerf.Desktop.Watch;
 using Kerf.Desktop.Window;
 using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
@@ -66,6 +67,14 @@ public static class GameHost
             return GalleryRunner.Run(options, output, errors);
         }
 
+        // An author's run reads the files the author edits: the clone's content when run from one.
+        var content = options.Watch ? LevelWatch.ContentDirectory() : null;
+        if (options.Watch && LevelWatch.NotALevel(content!, options.Scene!) is { } notALevel)
+        {
+            errors.WriteLine("kerf: " + notALevel);
+            return 2;
+        }
+
         var folders = HostFolders.For(options, () => UserPaths.FromEnvironment(GameProduct.Name, environment));
         if (StartChecks.Problem(options, folders) is { } problem)
         {
@@ -84,9 +93,12 @@ public static class GameHost
         // misspelt scene is answered in one line.
         var setup = new CaptureLogSink();
         log.AddSink(setup);
-        var engine = GameSetup.CreateEngine(options, folders, log, environment);
-        var scene = GameSetup.ChooseStartScene(engine, options, errors);
-        if (scene == null)
+        var engine = GameSetup.CreateEngine(options, folders, log, environment, content);
+        using var watch = options.Watch ? StartWatch(engine, options.Scene!) : null;
+
+        // A watched level whose file is broken at the start waits, under the banner, for a good save.
+        var scene = watch != null ? (watch.HasGoodLevel ? watch.Level : null) : GameSetup.ChooseStartScene(engine, options, errors);
+        if (scene == null && watch == null)
         {
             return 2;
         }
@@ -103,7 +115,7 @@ public static class GameHost
 
         if (options.Headless)
         {
-            engine.Scenes.Load(scene);
+            engine.Scenes.Load(scene!);
             return HeadlessRunner.Run(new HeadlessHost(engine, captureLog: false), options, output);
         }
 
@@ -121,7 +133,7 @@ public static class GameHost
             if (options.Frames != null && options.ScreenshotPath == null)
             {
                 log.Info("kerf: going on headless");
-                engine.Scenes.Load(scene);
+                LoadStart(engine, scene);
                 return HeadlessRunner.Run(new HeadlessHost(engine, captureLog: false), options, output);
             }
 
@@ -130,10 +142,26 @@ public static class GameHost
 
         using (window)
         {
-            GameSetup.AddOverlays(window, engine);
-            engine.Scenes.Load(scene);
+            GameSetup.AddOverlays(window, engine, watch);
+            LoadStart(engine, scene);
             using var bot = options.Autoplay ? new AutoplayBot(engine) : null;
             return window.Run(engine);
         }
+    }
+
+    private static void LoadStart(Engine engine, string? scene)
+    {
+        if (scene != null)
+        {
+            engine.Scenes.Load(scene);
+        }
+    }
+
+    private static LevelWatch StartWatch(Engine engine, string name)
+    {
+        var watch = new LevelWatch(engine, Kerf.Scenes.GameScenes.Library(engine), name);
+        engine.Log.Info($"watch: watching {watch.FilePath}; save it to restart the level");
+        watch.TryFirstLoad();
+        return watch;
     }
 }

@@ -1,5 +1,6 @@
 using Kerf.Desktop.Ads;
 using Kerf.Desktop.Ui;
+using Kerf.Desktop.Watch;
 using Kerf.Platform.Core;
 using Kerf.Platform.Store;
 using Kerf.Scenes.Demo;
@@ -23,7 +24,8 @@ public static class GameSetup
     /// The engine of a run whose files go to <paramref name="folders"/> and nowhere else; the service
     /// settings read <paramref name="environment"/>, the process's own when none is given.
     /// </summary>
-    public static Engine CreateEngine(HostOptions options, HostFolders folders, Log log, Func<string, string?>? environment = null)
+    /// <remarks>The tables and levels come from <paramref name="contentDirectory"/>, the program's own content folder when none is given.</remarks>
+    public static Engine CreateEngine(HostOptions options, HostFolders folders, Log log, Func<string, string?>? environment = null, string? contentDirectory = null)
     {
         // The host's environment; the game never reads one of its own.
         environment ??= Environment.GetEnvironmentVariable;
@@ -44,28 +46,34 @@ public static class GameSetup
             log.Info("ads: house-ad simulator switched on for the headless autoplay run");
         }
 
-        RegisterScenes(engine);
+        RegisterScenes(engine, contentDirectory);
         return engine;
     }
 
     /// <summary>The overlays every window gets, drawn over the 3D scene in this order (the interface goes here too).</summary>
-    public static void AddOverlays(WindowHost window, Engine engine)
+    /// <remarks>A watched level's banner goes over the interface, the ad card and the focus ring.</remarks>
+    public static void AddOverlays(WindowHost window, Engine engine, LevelWatch? watch = null)
     {
         var ui = new UiDrawer(engine.Log);
         ui.Install(engine);
         window.AddOverlay(ui);
         window.AddOverlay(new AdCardDrawer(ui.Fonts));
         window.AddOverlay(new FocusRingDrawer(ui));
+        if (watch != null)
+        {
+            window.AddOverlay(new WatchBanner(watch, ui.Fonts));
+        }
+
         window.AddOverlay(new StatsOverlay(window.Renderer));
     }
 
-    public static void RegisterScenes(Engine engine)
+    public static void RegisterScenes(Engine engine, string? contentDirectory = null)
     {
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(PaintDemoScene.Name, PaintDemoScene.Build);
         UiDemoScene.Register(engine);
         Kerf.Scenes.Demo.PlayShowcase.Register(engine);
-        Kerf.Scenes.GameScenes.Register(engine);
+        Kerf.Scenes.GameScenes.Register(engine, contentDirectory);
     }
 
     /// <summary>The scene to start in, or null (after one clear line on the error stream) when it does not exist.</summary>

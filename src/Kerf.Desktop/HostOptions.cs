@@ -32,6 +32,9 @@ public sealed record HostOptions
     /// <summary>The scene to start in; null means the start-up scene.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>An author's run: the level named by <see cref="Scene"/> restarts whenever its file is saved.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

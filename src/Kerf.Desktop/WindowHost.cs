@@ -142,9 +142,10 @@ public sealed class WindowHost : IDisposable
             }
 
             // Away from the window (another one has the focus, or it is minimised) the game's time
-            // and sound stop; they go on from there when the player comes back.
+            // and sound stop; they go on from there when the player comes back. An author's
+            // watched level plays on: the editor has the focus while they look at the game.
             var focused = Raylib.IsWindowFocused();
-            if (focused != engine.App.HasFocus)
+            if (focused != engine.App.HasFocus && !_options.Watch)
             {
                 _log.Info(focused ? "kerf: the window has the focus again; the game goes on" : "kerf: the window lost the focus; the game is paused and silent");
                 engine.App.SetFocus(focused);

@@ -63,6 +63,11 @@ public sealed class PlayManager : Component
         {
             Engine.Scenes.Load(levelData.level);
         }
+        else if (!readNew)
+        {
+            // A level opened by its name (--scene) was chosen by no record: its restart plays it again.
+            Engine.Scenes.Reload();
+        }
     }
 
     public void ReStart() => LoadLevel(false);

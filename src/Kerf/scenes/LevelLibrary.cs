@@ -83,6 +83,26 @@ public sealed class LevelLibrary
     }
 
     /// <summary>
+    /// Reads the level's file again, for an author who saved it while the game runs: a good file
+    /// replaces the kept level and is returned; a broken one throws its <see cref="ContentException"/>
+    /// line and the last good level stays kept, so a restart still builds that one.
+    /// </summary>
+    public LevelDefinition Reload(string name)
+    {
+        _loaded.Remove(name, out var lastGood);
+        _failed.Remove(name);
+        try
+        {
+            return Load(name);
+        }
+        catch (ContentException) when (lastGood != null)
+        {
+            _loaded[name] = lastGood;
+            throw;
+        }
+    }
+
+    /// <summary>
     /// The scene builder for a level name, or null when the name is no level or its file can't
     /// be used; a broken file is logged once, as one line naming the file and the problem.
     /// </summary>

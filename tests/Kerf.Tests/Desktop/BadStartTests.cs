@@ -42,6 +42,7 @@ public sealed class BadStartTests : IDisposable
                 { "--frames 5 --screenshot {root}/file/x.png", "kerf: --screenshot '{root}/file/x.png' cannot be saved: '{root}/file' is a file, not a folder", 2 },
                 { "--frames 5 --screenshot {root}/shots.png", "kerf: --screenshot '{root}/shots.png' cannot be saved: it is a folder", 2 },
                 { "--headless --autoplay --scene Nowhere", "kerf: there is no scene named 'Nowhere'", 2 },
+                { "--scene demo --watch", "kerf: --watch needs --scene naming a level; 'demo' is none (no level file …", 2 },
                 { "--check-screenshot {root}/not-a-picture.png", "kerf: screenshot check: {root}/not-a-picture.png is not a readable image", 1 },
             };
 

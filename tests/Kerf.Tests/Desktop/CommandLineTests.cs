@@ -53,6 +53,9 @@ public class CommandLineTests
 
         var gallery = CommandLine.Parse(new[] { "--gallery=sheet.png", "--fixed-step" }).Options!;
         Assert.Equal(("sheet.png", true), (gallery.GalleryPath, gallery.FixedStep));
+
+        var watch = CommandLine.Parse(new[] { "--watch", "--scene", "Sample-Cake", "--autoplay" }).Options!;
+        Assert.Equal(("Sample-Cake", true, true), (watch.Scene, watch.Watch, watch.Autoplay));
     }
 
     [Theory]
@@ -90,6 +93,11 @@ public class CommandLineTests
     [InlineData("--export-icon expects a file name ending in .png, not 'kerf.ico'", "--export-icon", "kerf.ico")]
     [InlineData("--icon-size expects a whole number from 16 to 1024, not '8'", "--export-icon", "k.png", "--icon-size", "8")]
     [InlineData("--icon-size needs --export-icon", "--icon-size", "64")]
+    [InlineData("--watch needs --scene NAME naming a level", "--watch")]
+    [InlineData("--watch needs --scene NAME naming a level", "--watch", "--frames", "60")]
+    [InlineData("--watch takes no value", "--scene", "Level01", "--watch=yes")]
+    [InlineData("--watch restarts the level in its window; it cannot be combined with --headless or --gallery", "--scene", "Level01", "--watch", "--headless")]
+    [InlineData("--watch restarts the level in its window; it cannot be combined with --headless or --gallery", "--scene", "Level01", "--watch", "--gallery", "s.png")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -100,7 +108,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--hold-always", "--export-icon", "--icon-size" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--hold-always", "--export-icon", "--icon-size", "--watch" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);

@@ -100,6 +100,18 @@ public sealed class PlayManagerTests : IDisposable
     }
 
     [Fact]
+    public void Restart_of_a_level_opened_by_its_name_plays_it_again()
+    {
+        _engine.Scenes.Load("L3");
+        var loads = _engine.Scenes.LoadCount;
+
+        _play.ReStart();
+
+        Assert.Null(_play.levelData);
+        Assert.Equal(("L3", loads + 1), (_engine.Scenes.ActiveSceneName, _engine.Scenes.LoadCount));
+    }
+
+    [Fact]
     public void A_missing_row_loads_nothing()
     {
         SetTable(0);
