@@ -10,6 +10,7 @@ public static class MaterialDefaults
     public const string Cutoff = "_Cutoff";
     public const string EdgeColor = "_EdgeColor";
     public const string EdgeWidth = "_EdgeWidth";
+    public const string GrooveDepth = "_GrooveDepth";
     public const string PatternScale = "_PatternScale";
     public const string PatternStrength = "_PatternStrength";
     public const string Gloss = "_Gloss";
@@ -19,6 +20,8 @@ public static class MaterialDefaults
     {
         Cutoff => 0.5f,
         EdgeWidth => 0.25f,
+        // World units: about a groove's half-width, so a cut seen at a slant shows its far wall.
+        GrooveDepth => 0.02f,
         // Divides the pattern's coordinates; with no pattern (strength 0) its value does not show.
         PatternScale => 1f,
         _ => 0f,
