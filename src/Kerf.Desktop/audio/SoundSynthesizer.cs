@@ -154,7 +154,11 @@ public static class SoundSynthesizer
         });
     }
 
-    private static short[] Render(float seconds, Func<float, Func<float>, float> sample)
+    /// <summary>
+    /// <paramref name="seconds"/> of sound, <paramref name="sample"/> giving each sample from its
+    /// time and a source of noise in -1..1 (the same every start), clamped to 16 bits.
+    /// </summary>
+    public static short[] Render(float seconds, Func<float, Func<float>, float> sample)
     {
         var count = (int)(seconds * SampleRate);
         var samples = new short[count];
@@ -182,7 +186,7 @@ public static class SoundSynthesizer
     /// that tail faded into the head, so the last sample runs on into the first as the rendered
     /// sound did and the join cannot click.
     /// </summary>
-    private static short[] Loop(float seconds, float fade, Func<float, Func<float>, float> sample)
+    public static short[] Loop(float seconds, float fade, Func<float, Func<float>, float> sample)
     {
         var count = (int)(seconds * SampleRate);
         var fadeCount = (int)(fade * SampleRate);
