@@ -238,7 +238,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var material = renderer.SharedMaterial ?? fallback;
-            var program = _shaders.Get(material.Shader, MaterialDefaults.HasFinish(material));
+            var program = _shaders.Get(material.Shader, MaterialDefaults.HasFinish(material), MaterialDefaults.HasMask(material));
             var queue = material.RenderQueue;
             if (program.State.IsTransparent && queue < TransparentQueue)
             {

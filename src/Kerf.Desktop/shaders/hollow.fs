@@ -6,8 +6,9 @@
 // through the opening is followed "_GrooveDepth" down, so the far wall shows and the near wall
 // hides the floor, as in a real cut. Heat comes from the scene's heat trails ("heatPoints"):
 // the groove glows white-hot where the laser is and cools to char behind it.
-// Compiled a second time with FINISH defined, for materials with a finish: a pattern, gloss or
-// metal; a plain material draws with the plain program.
+// Compiled with FINISH defined for materials with a finish (a pattern, gloss or metal), and with
+// GROOVE defined for materials that have a mask: the board and the pieces, which are never
+// burnt, draw without the groove's work, a plain material without the finish's.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -29,6 +30,7 @@ uniform float _Gloss;
 uniform float _Metal;
 uniform float _GrooveDepth;
 
+#ifdef GROOVE
 // As many points as the renderer packs (its heat capacity): xyz world, w age in seconds, negated
 // on a point that starts a new stretch.
 uniform vec4 heatPoints[32];
@@ -36,6 +38,7 @@ uniform int heatCount;
 uniform vec2 heatShape;
 uniform vec3 heatBoundsMin;
 uniform vec3 heatBoundsMax;
+#endif
 
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
@@ -86,6 +89,7 @@ vec3 shade(vec3 albedo, vec3 n, vec3 toView, vec3 toLight, float fill)
 }
 #endif
 
+#ifdef GROOVE
 // How hot the surface is at p: near a warm stretch of a heat trail, by the age there.
 float heatAt(vec3 p)
 {
@@ -148,60 +152,63 @@ vec3 matte(vec3 albedo, vec3 n, vec3 toLight)
     return albedo * (ambientColor + lightColor * max(dot(n, toLight), 0.0));
 }
 
-void main()
+// The burn over the lit surface colour: the scorched lip, the far wall and the floor of the
+// groove, and the heat's glow.
+vec3 burn(vec3 rgb, vec3 albedo, vec3 n, vec3 toView, vec3 toLight)
 {
     float burnt = texture(_MaskTex, fragTexCoord).a;
+    // Taken before any branch: the derivatives need every pixel of the quad.
+    vec3 px = dFdx(fragPosition);
+    vec3 py = dFdy(fragPosition);
+    vec2 ux = dFdx(fragTexCoord);
+    vec2 uy = dFdy(fragTexCoord);
+    if (burnt <= 0.0 || _EdgeWidth <= 0.0) return rgb;
+
+    float heat = heatAt(fragPosition);
+    // The surface browned by the heat: what the lip and the top of the walls are made of.
+    vec3 toasted = rgb * vec3(0.7, 0.54, 0.4) + vec3(0.07, 0.045, 0.02);
+    if (burnt < _Cutoff)
+    {
+        // The lip: toasted from the soft edge in, a little lighter where it turns down
+        // into the cut, and glowing while the cut is hot.
+        float rim = clamp((burnt - (_Cutoff - _EdgeWidth)) / _EdgeWidth, 0.0, 1.0);
+        rgb = mix(rgb, toasted, smoothstep(0.0, 0.55, burnt / _Cutoff));
+        rgb += vec3(0.06, 0.04, 0.02) * smoothstep(0.6, 1.0, rim);
+        return rgb + glowOf(heat) * 0.7 * smoothstep(0.1, 1.0, rim);
+    }
+
+    vec3 char = mix(vec3(0.07, 0.048, 0.038), albedo * 0.2, 0.25);
+    float far = texture(_MaskTex, fragTexCoord + beyondOffset(n, toView, px, py, ux, uy)).a;
+    if (far < _Cutoff)
+    {
+        // The far wall, facing back up at the viewer: toasted at the top, charred and in
+        // shadow further down, and hot at the laser.
+        float deep = far / _Cutoff;
+        vec3 facing = normalize(n * 0.6 + normalize(toView - n * dot(toView, n) + n * 1e-4));
+        vec3 wall = mix(toasted * 0.8, char * 1.2, smoothstep(0.0, 0.9, deep));
+        rgb = wall * (ambientColor + lightColor * (0.35 + 0.65 * max(dot(facing, toLight), 0.0)));
+        return rgb + glowOf(heat) * (1.0 - 0.25 * deep);
+    }
+
+    // The floor: char, shadowed where it meets the walls; it glows only right at the laser,
+    // the walls hold their heat longer.
+    float open = smoothstep(_Cutoff, 0.97, burnt);
+    rgb = matte(char, n, toLight) * mix(0.55, 1.0, open);
+    return rgb + glowOf(heat * heat * heat) * mix(0.6, 1.0, open);
+}
+#endif
+
+void main()
+{
     vec4 base = texture(_MainTex, fragTexCoord) * surfaceColor() * fragColor;
     vec3 n = normalize(fragNormal);
     vec3 toView = normalize(viewPosition - fragPosition);
     // Both faces draw: light the one seen.
     if (dot(n, toView) < 0.0) n = -n;
     vec3 toLight = normalize(-lightDirection);
-    // Taken before any branch: the derivatives need every pixel of the quad.
-    vec3 px = dFdx(fragPosition);
-    vec3 py = dFdy(fragPosition);
-    vec2 ux = dFdx(fragTexCoord);
-    vec2 uy = dFdy(fragTexCoord);
     vec3 rgb = shade(base.rgb, n, toView, toLight, 0.0);
-
-    if (burnt > 0.0 && _EdgeWidth > 0.0)
-    {
-        float heat = heatAt(fragPosition);
-        // The surface browned by the heat: what the lip and the top of the walls are made of.
-        vec3 toasted = rgb * vec3(0.7, 0.54, 0.4) + vec3(0.07, 0.045, 0.02);
-        if (burnt < _Cutoff)
-        {
-            // The lip: toasted from the soft edge in, a little lighter where it turns down
-            // into the cut, and glowing while the cut is hot.
-            float rim = clamp((burnt - (_Cutoff - _EdgeWidth)) / _EdgeWidth, 0.0, 1.0);
-            rgb = mix(rgb, toasted, smoothstep(0.0, 0.55, burnt / _Cutoff));
-            rgb += vec3(0.06, 0.04, 0.02) * smoothstep(0.6, 1.0, rim);
-            rgb += glowOf(heat) * 0.7 * smoothstep(0.1, 1.0, rim);
-        }
-        else
-        {
-            vec3 char = mix(vec3(0.07, 0.048, 0.038), base.rgb * 0.2, 0.25);
-            float far = texture(_MaskTex, fragTexCoord + beyondOffset(n, toView, px, py, ux, uy)).a;
-            if (far < _Cutoff)
-            {
-                // The far wall, facing back up at the viewer: toasted at the top, charred
-                // and in shadow further down, and hot at the laser.
-                float deep = far / _Cutoff;
-                vec3 facing = normalize(n * 0.6 + normalize(toView - n * dot(toView, n) + n * 1e-4));
-                vec3 wall = mix(toasted * 0.62, char * 1.3, smoothstep(0.0, 0.8, deep));
-                rgb = wall * (ambientColor + lightColor * (0.35 + 0.65 * max(dot(facing, toLight), 0.0)));
-                rgb += glowOf(heat) * (1.0 - 0.25 * deep);
-            }
-            else
-            {
-                // The floor: char, shadowed where it meets the walls; it glows only right at
-                // the laser, the walls hold their heat longer.
-                float open = smoothstep(_Cutoff, 0.97, burnt);
-                rgb = matte(char, n, toLight) * mix(0.55, 1.0, open);
-                rgb += glowOf(heat * heat * heat) * mix(0.6, 1.0, open);
-            }
-        }
-    }
-
+#ifdef GROOVE
+    rgb = burn(rgb, base.rgb, n, toView, toLight);
+#endif
     finalColor = vec4(rgb, base.a);
 }

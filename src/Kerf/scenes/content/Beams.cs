@@ -18,7 +18,7 @@ internal static class Beams
     public const float MaxLength = 6f;
 
     /// <summary>The drawn ribbon is this many times the gun's beam width: the glow fades out well beyond the core.</summary>
-    public const float GlowWidth = 2.6f;
+    public const float GlowWidth = 3f;
 
     // Sparks are hot metal whatever the gun: white-yellow, through orange, out in dull red.
     private static readonly Color SparkHot = new(1f, 0.95f, 0.78f, 1f);
@@ -165,11 +165,13 @@ internal static class Beams
         for (var y = 0; y < height; y++)
         {
             var d = MathF.Abs((y + 0.5f) / height - 0.5f) * 2f;
-            var core = Bell(d, 0.15f);
-            var inner = Bell(d, 0.38f);
-            var halo = Bell(d, 0.75f) * 0.4f;
+            var core = Bell(d, 0.16f);
+            var inner = Bell(d, 0.4f);
+            var halo = Bell(d, 0.8f) * 0.5f;
             var colour = PlayKit.Mix(style.Glow, Color.White, core);
-            var alpha = MathF.Max(core, MathF.Max(inner * 0.85f, halo));
+            // Brought down to nothing at the ribbon's sides, so its edges never show as a band.
+            var edge = (1f - (d * d)) * (1f - (d * d));
+            var alpha = MathF.Max(core, MathF.Max(inner * 0.85f, halo)) * edge;
             for (var x = 0; x < texture.Width; x++)
             {
                 texture.SetPixel(x, y, colour.WithAlpha(alpha));
