@@ -100,6 +100,7 @@ public static class SoundSynthesizer
     private static short[] Explosion()
     {
         var low = 0f;
+        var debris = 0f;
         return Render(1.3f, (t, noise) =>
         {
             // Noise through a one-pole low-pass whose cutoff falls: a crack that rumbles away.
@@ -107,7 +108,17 @@ public static class SoundSynthesizer
             low += k * (noise() - low);
             var boom = MathF.Sin(2f * MathF.PI * (40f + 30f * MathF.Exp(-8f * t)) * t);
             var env = MathF.Exp(-3.2f * t) * Attack(t, 0.002f);
-            return env * (1.6f * low + 0.45f * boom);
+            // The first hundredth of a second cracks bright; bits rattle down for a while after.
+            var crack = MathF.Exp(-220f * t) * noise();
+            if (t > 0.06f && noise() > 0.9991f - (0.0006f * MathF.Exp(-3f * t)))
+            {
+                debris = 0.5f * MathF.Exp(-2.5f * t);
+            }
+
+            debris *= 0.993f;
+            var rattle = debris * noise();
+            // Saturated rather than clipped: the peak of the bang rounds off instead of breaking up.
+            return MathF.Tanh((env * (1.6f * low + 0.45f * boom)) + (0.5f * crack) + (0.35f * rattle));
         });
     }
 

@@ -69,7 +69,7 @@ internal static class Beams
     private static ParticleSystem Sparks(SceneObject hit, GunStyle style)
     {
         // Cone axis is the object's forward: turned to point up, away from the surface (the burn leans it back from the run).
-        var sparks = PlayKit.Particles(hit, "Sparks", Glow($"{style.Name} sparks", Streak(), cover: 0.45f), euler: new Vector3(-90f, 0f, 0f));
+        var sparks = PlayKit.Particles(hit, "Sparks", Glow($"{style.Name} sparks", Streak(), cover: 0.6f), euler: new Vector3(-90f, 0f, 0f));
         sparks.Looping = true;
         sparks.RateOverTime = style.SparkRate * 2.2f;
         sparks.ConeAngle = 62f;
