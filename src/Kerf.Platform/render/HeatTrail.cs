@@ -26,7 +26,7 @@ public sealed class HeatTrail : Component
     public float spacing = 0.08f;
 
     /// <summary>How far across the line its heat reaches, in world units.</summary>
-    public float radius = 0.06f;
+    public float radius = 0.075f;
 
     // Turning further than this (cosine of the angle) keeps a point even short of the spacing.
     private const float TurnCosine = 0.94f;

@@ -144,15 +144,16 @@ internal static class Beams
         smoke.ShapeRadius = 0.02f;
         smoke.StartSpeedMin = 0.2f;
         smoke.StartSpeedMax = 0.45f;
-        smoke.StartLifetimeMin = 0.7f;
-        smoke.StartLifetimeMax = 1.3f;
-        smoke.StartSizeMin = 0.06f;
-        smoke.StartSizeMax = 0.09f;
+        smoke.StartLifetimeMin = 0.8f;
+        smoke.StartLifetimeMax = 1.4f;
+        smoke.StartSizeMin = 0.08f;
+        smoke.StartSizeMax = 0.12f;
         // Buoyant: it rises a little faster as it goes, and drifts.
         smoke.Gravity = new Vector3(0.08f, 0.25f, 0.05f);
-        smoke.StartColor = new Color(0.52f, 0.5f, 0.48f, 0.3f);
-        smoke.ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.15f, Color.White), (1f, Color.White.WithAlpha(0f)));
-        smoke.SizeOverLifetime = FloatCurve.Linear(1f, 3f);
+        // Faint and wide: puffs that overlap into a wisp rather than a row of dots.
+        smoke.StartColor = new Color(0.55f, 0.53f, 0.51f, 0.2f);
+        smoke.ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.2f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        smoke.SizeOverLifetime = FloatCurve.Linear(1f, 3.5f);
         smoke.MaxParticles = 24;
         return smoke;
     }

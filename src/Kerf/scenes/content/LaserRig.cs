@@ -37,6 +37,8 @@ public static class LaserRig
         glow.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
         glow.SizeOverLifetime = FloatCurve.Linear(1f, 0.2f);
         glow.MaxParticles = 32;
+        // Kept with the muzzle: left behind in the world, the puffs would trail the moving head as a row of dots.
+        glow.SimulationSpace = ParticleSpace.Local;
         trail.SetActive(false);
 
         // Where the beam has just burnt: the groove glows there and cools behind the laser.
