@@ -162,7 +162,7 @@ vec3 burn(vec3 rgb, vec3 albedo, vec3 n, vec3 toView, vec3 toLight)
     vec3 py = dFdy(fragPosition);
     vec2 ux = dFdx(fragTexCoord);
     vec2 uy = dFdy(fragTexCoord);
-    if (burnt <= 0.0 || _EdgeWidth <= 0.0) return rgb;
+    if (burnt <= 0.0) return rgb;
 
     float heat = heatAt(fragPosition);
     // The surface browned by the heat: what the lip and the top of the walls are made of.
@@ -171,7 +171,7 @@ vec3 burn(vec3 rgb, vec3 albedo, vec3 n, vec3 toView, vec3 toLight)
     {
         // The lip: toasted from the soft edge in, a little lighter where it turns down
         // into the cut, and glowing while the cut is hot.
-        float rim = clamp((burnt - (_Cutoff - _EdgeWidth)) / _EdgeWidth, 0.0, 1.0);
+        float rim = clamp((burnt - (_Cutoff - _EdgeWidth)) / max(_EdgeWidth, 1e-4), 0.0, 1.0);
         rgb = mix(rgb, toasted, smoothstep(0.0, 0.55, burnt / _Cutoff));
         rgb += vec3(0.06, 0.04, 0.02) * smoothstep(0.6, 1.0, rim);
         return rgb + glowOf(heat) * 0.7 * smoothstep(0.1, 1.0, rim);

@@ -16,7 +16,7 @@ namespace Kerf.Platform.Render;
 [SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Editor fields: the builders set them and a copy of the component carries them.")]
 public sealed class HeatTrail : Component
 {
-    /// <summary>Points kept at most; the oldest make way.</summary>
+    /// <summary>Points kept at most; the oldest make way. The hollow shader's point array holds as many.</summary>
     public const int Capacity = 32;
 
     /// <summary>Seconds a point stays warm; older points are no longer handed to the shaders.</summary>

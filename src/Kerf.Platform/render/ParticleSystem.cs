@@ -55,7 +55,7 @@ public sealed class ParticleSystem : Renderer
     /// </summary>
     public float VelocityStretch;
 
-    /// <summary>Particles meet a floor at <see cref="FloorOffset"/> above the emitter's height, and bounce or die there.</summary>
+    /// <summary>World-space particles meet a floor at <see cref="FloorOffset"/> above the emitter's height, and bounce, settle or die there.</summary>
     public bool CollideWithFloor;
 
     /// <summary>Height of the floor relative to the emitter's world height (world units; negative is below).</summary>
@@ -199,7 +199,7 @@ public sealed class ParticleSystem : Renderer
     private void AgeAndMove(float dt)
     {
         var gravity = SimulationSpace == ParticleSpace.World ? Gravity : Transform.InverseTransformDirection(Gravity);
-        // The floor is kept in world terms; local particles are not worth it (nothing uses them so).
+        // Only world-space particles meet the floor: local ones move with their emitter, which would carry the floor along.
         var floor = CollideWithFloor && SimulationSpace == ParticleSpace.World;
         var floorY = floor ? Transform.Position.Y + FloorOffset : 0f;
         for (var i = 0; i < _count; i++)

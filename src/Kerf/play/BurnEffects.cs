@@ -13,6 +13,9 @@ namespace Kerf.Play;
 /// </summary>
 public sealed class BurnEffects : Component
 {
+    /// <summary>The heat's reach across the path, in brush radii.</summary>
+    public const float HeatReach = 1.3f;
+
     /// <summary>The beam it follows; the one on the same object when not set.</summary>
     public LaserBeam? beam;
 
@@ -30,9 +33,6 @@ public sealed class BurnEffects : Component
 
     /// <summary>How much the beam's width shimmers, as a share of it.</summary>
     public float shimmer = 0.08f;
-
-    /// <summary>The heat's reach across the path, in brush radii.</summary>
-    public const float HeatReach = 1.3f;
 
     private HeatTrail? _heat;
     private float _sparkRate;
