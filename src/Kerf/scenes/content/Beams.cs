@@ -31,7 +31,8 @@ internal static class Beams
         var line = root.AddComponent<LineRenderer>();
         line.UseWorldSpace = true;
         line.WidthMultiplier = style.BeamWidth * GlowWidth;
-        line.SharedMaterial = Glow($"{style.Name} beam", Profile(style), cover: 0.55f);
+        // Covering most of what is behind: a pale gun's glow still paints its colour over a white board.
+        line.SharedMaterial = Glow($"{style.Name} beam", Profile(style), cover: 0.85f);
         // Hidden until the first frame has put its ends in place.
         line.Enabled = false;
 
@@ -169,7 +170,8 @@ internal static class Beams
             var core = Bell(d, 0.16f);
             var inner = Bell(d, 0.4f);
             var halo = Bell(d, 0.8f) * 0.5f;
-            var colour = PlayKit.Mix(style.Glow, Color.White, core);
+            // The glow a shade deeper than the gun's colour, so it reads as a colour over white, not as more white.
+            var colour = PlayKit.Mix(PlayKit.Scale(style.Glow, 0.8f), Color.White, core);
             // Brought down to nothing at the ribbon's sides, so its edges never show as a band.
             var edge = (1f - (d * d)) * (1f - (d * d));
             var alpha = MathF.Max(core, MathF.Max(inner * 0.85f, halo)) * edge;
