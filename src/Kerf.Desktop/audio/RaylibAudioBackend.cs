@@ -108,6 +108,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    public void SetLoop(int loopId, float volume, float pitch)
+    {
+        if (_loops.TryGetValue(loopId, out var music))
+        {
+            Raylib.SetMusicVolume(music, volume);
+            Raylib.SetMusicPitch(music, pitch);
+        }
+    }
+
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
     /// <summary>Feeds the streaming loops; once a frame.</summary>

@@ -4,7 +4,7 @@ namespace Kerf.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds, made in code at start-up so no sound files ship: 16-bit mono samples at
-/// <see cref="SampleRate"/>. The hum loop uses only whole cycles per loop, so it repeats without a click.
+/// <see cref="SampleRate"/>. Loops end where they began (see <see cref="Loop"/>), so they repeat without a click.
 /// </summary>
 public static class SoundSynthesizer
 {
@@ -26,12 +26,62 @@ public static class SoundSynthesizer
 
     private static short[] LaserHum()
     {
-        // One second: every frequency below is a whole number of hertz, so the loop joins seamlessly.
-        return Render(1f, (t, _) =>
+        // The cut: a hiss that bubbles, sharp crackles of burning, and under them the beam's
+        // electric buzz. The game turns its volume and rate up with the laser's speed, so it
+        // sizzles softly standing still and crackles on the run. Noise cannot be made to repeat
+        // by whole cycles, so the loop is rendered a little long and its tail is faded into its
+        // head; the buzz's frequencies are whole cycles of the loop all the same.
+        const float seconds = 1.8f;
+        float hissLow = 0f, hissBand = 0f, flutter = 0.5f, flutterTarget = 0.5f;
+        float popLevel = 0f, popA = 0f, popB = 0f, popCos = 0f, popR = 0f, popGain = 0f;
+        float fry = 0f, fryLow = 0f, buzzLow = 0f, soft1 = 0f, soft2 = 0f;
+        return Loop(seconds, 0.09f, (t, noise) =>
         {
-            var wobble = 1f + 0.25f * MathF.Sin(2f * MathF.PI * 6f * t);
-            var tone = 0.5f * Sine(110f, t) + 0.25f * Sine(220f, t) + 0.12f * Sine(330f, t) + 0.08f * Saw(55f, t);
-            return 0.35f * tone * wobble;
+            // Sizzle: noise kept between about 1.5 and 5 kHz, its level fluttering as the burn bubbles.
+            var white = noise();
+            hissLow += 0.2f * (white - hissLow);
+            hissBand += 0.5f * ((white - hissLow) - hissBand);
+            if (noise() > 0.996f)
+            {
+                flutterTarget = 0.25f + (0.75f * MathF.Abs(noise()));
+            }
+
+            flutter += 0.004f * (flutterTarget - flutter);
+
+            // Crackle: about sixty-five pops a second, most small, a few loud, each ringing for a
+            // millisecond or two at its own pitch between 1.2 and 4.5 kHz.
+            var kick = 0f;
+            if (noise() > 0.9985f)
+            {
+                var a = MathF.Abs(noise());
+                popLevel = 0.2f + (0.8f * a * a * a);
+                var pitch = 1200f + (3300f * MathF.Abs(noise()));
+                popCos = 2f * MathF.Cos(2f * MathF.PI * pitch / SampleRate);
+                // A struck resonator rings at about 1 / sin(w) of the strike: scaled back, every pitch pops alike.
+                popGain = MathF.Sin(2f * MathF.PI * pitch / SampleRate);
+                popR = 0.985f - (0.02f * MathF.Abs(noise()));
+                kick = popLevel;
+            }
+
+            var ring = (popR * popCos * popA) - (popR * popR * popB) + (kick + (0.08f * popLevel * noise()));
+            popB = popA;
+            popA = ring;
+            popLevel *= 0.997f;
+
+            // Fry: many tiny clicks under the pops, the grain of the burning.
+            var click = noise() > 0.985f ? noise() : 0f;
+            fry += 0.35f * (click - fry);
+            fryLow += 0.05f * (fry - fryLow);
+
+            // Buzz: the beam's electric drone, a saw and its detuned twin, softened.
+            var saw = (0.6f * Saw(120f, t)) + (0.4f * Saw(121.11f, t));
+            buzzLow += 0.06f * (saw - buzzLow);
+
+            // Everything through a gentle low-pass near 7 kHz: a burn sizzles, it does not hiss like a radio.
+            var mix = (0.32f * hissBand * flutter) + (0.5f * popGain * ring) + (0.55f * (fry - fryLow)) + (0.16f * buzzLow);
+            soft1 += 0.63f * (mix - soft1);
+            soft2 += 0.63f * (soft1 - soft2);
+            return 1.3f * soft2;
         });
     }
 
@@ -51,6 +101,7 @@ public static class SoundSynthesizer
     private static short[] Explosion()
     {
         var low = 0f;
+        var debris = 0f;
         return Render(1.3f, (t, noise) =>
         {
             // Noise through a one-pole low-pass whose cutoff falls: a crack that rumbles away.
@@ -58,7 +109,17 @@ public static class SoundSynthesizer
             low += k * (noise() - low);
             var boom = MathF.Sin(2f * MathF.PI * (40f + 30f * MathF.Exp(-8f * t)) * t);
             var env = MathF.Exp(-3.2f * t) * Attack(t, 0.002f);
-            return env * (1.6f * low + 0.45f * boom);
+            // The first hundredth of a second cracks bright; bits rattle down for a while after.
+            var crack = MathF.Exp(-220f * t) * noise();
+            if (t > 0.06f && noise() > 0.9991f - (0.0006f * MathF.Exp(-3f * t)))
+            {
+                debris = 0.5f * MathF.Exp(-2.5f * t);
+            }
+
+            debris *= 0.993f;
+            var rattle = debris * noise();
+            // Saturated rather than clipped: the peak of the bang rounds off instead of breaking up.
+            return MathF.Tanh((env * (1.6f * low + 0.45f * boom)) + (0.5f * crack) + (0.35f * rattle));
         });
     }
 
@@ -120,7 +181,11 @@ public static class SoundSynthesizer
         });
     }
 
-    private static short[] Render(float seconds, Func<float, Func<float>, float> sample)
+    /// <summary>
+    /// <paramref name="seconds"/> of sound, <paramref name="sample"/> giving each sample from its
+    /// time and a source of noise in -1..1 (the same every start), clamped to 16 bits.
+    /// </summary>
+    public static short[] Render(float seconds, Func<float, Func<float>, float> sample)
     {
         var count = (int)(seconds * SampleRate);
         var samples = new short[count];
@@ -138,6 +203,29 @@ public static class SoundSynthesizer
         {
             var v = sample(i / (float)SampleRate, Noise);
             samples[i] = (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
+        }
+
+        return samples;
+    }
+
+    /// <summary>
+    /// A loop of <paramref name="seconds"/>: rendered <paramref name="fade"/> seconds longer, with
+    /// that tail faded into the head, so the last sample runs on into the first as the rendered
+    /// sound did and the join cannot click.
+    /// </summary>
+    public static short[] Loop(float seconds, float fade, Func<float, Func<float>, float> sample)
+    {
+        var count = (int)(seconds * SampleRate);
+        var fadeCount = (int)(fade * SampleRate);
+        var raw = Render(seconds + fade, sample);
+        var samples = raw.AsSpan(0, count).ToArray();
+        for (var i = 0; i < fadeCount && count + i < raw.Length; i++)
+        {
+            // Equal power: two unrelated noises faded linearly would dip in the middle.
+            var k = (i + 0.5f) / fadeCount;
+            var head = MathF.Sin(k * MathF.PI / 2f);
+            var tail = MathF.Cos(k * MathF.PI / 2f);
+            samples[i] = (short)Math.Clamp((head * samples[i]) + (tail * raw[count + i]), -short.MaxValue, short.MaxValue);
         }
 
         return samples;

@@ -47,12 +47,28 @@ public static class BillboardBuilder
         var particles = system.Particles;
         into.Reset(particles.Length * 6);
         var n = -cameraForward;
+        var stretch = system.VelocityStretch;
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
             var centre = system.WorldPositionOf(p);
             var h = system.SizeOf(p) * 0.5f;
             var c = ToVector(system.ColorOf(p));
+            if (stretch > 0f && Streak(system.WorldVelocityOf(p), cameraForward, stretch, h, out var along, out var tail))
+            {
+                // Head at the particle, tail trailing back the way it came; the texture's length runs along it.
+                var side = Vector3.Normalize(Vector3.Cross(along, cameraForward)) * h;
+                var head = centre + along * h;
+                var back = centre - tail - along * h;
+                into.Add(back - side, new Vector2(0f, 0f), n, c);
+                into.Add(back + side, new Vector2(0f, 1f), n, c);
+                into.Add(head + side, new Vector2(1f, 1f), n, c);
+                into.Add(back - side, new Vector2(0f, 0f), n, c);
+                into.Add(head + side, new Vector2(1f, 1f), n, c);
+                into.Add(head - side, new Vector2(1f, 0f), n, c);
+                continue;
+            }
+
             var r = cameraRight * h;
             var u = cameraUp * h;
             into.Add(centre - r - u, new Vector2(0f, 0f), n, c);
@@ -62,6 +78,24 @@ public static class BillboardBuilder
             into.Add(centre + r + u, new Vector2(1f, 1f), n, c);
             into.Add(centre + r - u, new Vector2(1f, 0f), n, c);
         }
+    }
+
+    // The streak of a moving particle: its direction across the view and the way back to its tail.
+    // A particle moving along the view ray, or too slowly to outrun its own size, stays a square.
+    private static bool Streak(Vector3 velocity, Vector3 cameraForward, float seconds, float halfSize, out Vector3 along, out Vector3 tail)
+    {
+        var across = velocity - Vector3.Dot(velocity, cameraForward) * cameraForward;
+        var length = across.Length() * seconds;
+        if (length <= halfSize * 0.5f)
+        {
+            along = default;
+            tail = default;
+            return false;
+        }
+
+        along = across / across.Length();
+        tail = along * length;
+        return true;
     }
 
     // The ribbon's sideways direction at a point: across the line's direction there and the view ray.

@@ -10,6 +10,7 @@ public static class MaterialDefaults
     public const string Cutoff = "_Cutoff";
     public const string EdgeColor = "_EdgeColor";
     public const string EdgeWidth = "_EdgeWidth";
+    public const string GrooveDepth = "_GrooveDepth";
     public const string PatternScale = "_PatternScale";
     public const string PatternStrength = "_PatternStrength";
     public const string Gloss = "_Gloss";
@@ -19,6 +20,8 @@ public static class MaterialDefaults
     {
         Cutoff => 0.5f,
         EdgeWidth => 0.25f,
+        // World units: about the groove's half-width, so a cut seen at a slant shows a couple of pixels of its far wall.
+        GrooveDepth => 0.04f,
         // Divides the pattern's coordinates; with no pattern (strength 0) its value does not show.
         PatternScale => 1f,
         _ => 0f,
@@ -33,6 +36,9 @@ public static class MaterialDefaults
     /// <summary>A material with a pattern, gloss or metal draws with its shader's finish program.</summary>
     public static bool HasFinish(Material material) =>
         Positive(material, PatternStrength) || Positive(material, Gloss) || Positive(material, Metal);
+
+    /// <summary>A material that has been given a paint mask draws with its shader's groove program.</summary>
+    public static bool HasMask(Material material) => material.Textures.TryGetValue(MaskTexture, out var mask) && mask != null;
 
     /// <summary>An unset mask must cut nothing away, so masks default to transparent; every other texture to white.</summary>
     public static bool SamplerIsClear(string name) => name == MaskTexture;

@@ -14,10 +14,14 @@ public sealed class SceneCollector
 
     public RenderEnvironment? Environment { get; private set; }
 
+    /// <summary>Every shown heat trail, in scene order.</summary>
+    public List<HeatTrail> HeatTrails { get; } = new();
+
     public void Collect(Engine engine)
     {
         Cameras.Clear();
         Renderers.Clear();
+        HeatTrails.Clear();
         Light = null;
         Environment = null;
         var roots = engine.Roots;
@@ -58,6 +62,9 @@ public sealed class SceneCollector
                     break;
                 case RenderEnvironment env:
                     Environment ??= env;
+                    break;
+                case HeatTrail heat:
+                    HeatTrails.Add(heat);
                     break;
             }
         }

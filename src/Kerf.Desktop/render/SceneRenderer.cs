@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<Renderer, GpuMesh> _billboards = new(ReferenceEqualityComparer.Instance);
     private readonly List<Renderer> _staleBillboards = new();
     private readonly VertexScratch _scratch = new();
+    private readonly HeatUniforms _heat = new();
     private readonly Material _defaultLit = new("Default", ShaderNames.Lit);
     private readonly Material _defaultLine = new("Default line", ShaderNames.VertexColor);
     private readonly Material _defaultParticles = new("Default particles", ShaderNames.Additive);
@@ -73,6 +74,7 @@ public sealed class SceneRenderer : IDisposable
         _textures.BeginFrame(_frame);
         _scene.Collect(engine);
         SetLighting();
+        _heat.Pack(_scene.HeatTrails, engine.Clock.Time);
 
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
@@ -236,7 +238,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var material = renderer.SharedMaterial ?? fallback;
-            var program = _shaders.Get(material.Shader, MaterialDefaults.HasFinish(material));
+            var program = _shaders.Get(material.Shader, MaterialDefaults.HasFinish(material), MaterialDefaults.HasMask(material));
             var queue = material.RenderQueue;
             if (program.State.IsTransparent && queue < TransparentQueue)
             {
@@ -303,6 +305,7 @@ public sealed class SceneRenderer : IDisposable
         SetVector3(program.LightColor, _lightColor);
         SetVector3(program.Ambient, _ambient);
         SetVector3(program.ViewPosition, cameraPosition);
+        SetHeat(program);
         var slots = program.BindMaterial(item.Material, _textures, mainFallback);
         gpu.Draw();
         DrawCalls++;
@@ -346,6 +349,31 @@ public sealed class SceneRenderer : IDisposable
         _staleBillboards.Clear();
     }
 
+    private unsafe void SetHeat(ShaderProgram program)
+    {
+        if (program.HeatCount < 0)
+        {
+            return;
+        }
+
+        var count = _heat.Count;
+        Rlgl.SetUniform(program.HeatCount, &count, (int)ShaderUniformDataType.Int, 1);
+        if (count == 0)
+        {
+            return;
+        }
+
+        fixed (Vector4* points = _heat.Points)
+        {
+            Rlgl.SetUniform(program.HeatPoints, points, (int)ShaderUniformDataType.Vec4, count);
+        }
+
+        var shape = new Vector2(_heat.Radius, _heat.CoolSeconds);
+        Rlgl.SetUniform(program.HeatShape, &shape, (int)ShaderUniformDataType.Vec2, 1);
+        SetVector3(program.HeatBoundsMin, _heat.BoundsMin);
+        SetVector3(program.HeatBoundsMax, _heat.BoundsMax);
+    }
+
     private static void ApplyState(ShaderState state)
     {
         switch (state.Blend)
@@ -358,8 +386,9 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.SetBlendMode(BlendMode.Alpha);
                 break;
             case BlendKind.Additive:
+                // Premultiplied: the shader adds its light and, by its alpha, hides what is behind.
                 Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(BlendMode.Additive);
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
                 break;
         }
 

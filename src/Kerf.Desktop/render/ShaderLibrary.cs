@@ -7,17 +7,22 @@ namespace Kerf.Desktop.Render;
 /// The GLSL shaders, read from the shaders folder next to the executable at start-up: one
 /// shared vertex stage (standard.vs) and one fragment stage per shader name (lit.fs, hollow.fs...);
 /// a shader that needs more from its vertices has a vertex stage of its own (guide.vs).
-/// A fragment stage that has an <c>#ifdef FINISH</c> part is compiled twice, and materials with a
-/// finish (a pattern, gloss or metal) draw with the second program: a software rasterizer runs
-/// every branch of a shader, so plain materials keep the plain program and pay nothing for it.
+/// A fragment stage with <c>#ifdef FINISH</c> or <c>#ifdef GROOVE</c> parts is compiled once for
+/// every mix of them: materials with a finish (a pattern, gloss or metal) draw with FINISH,
+/// materials with a paint mask with GROOVE. A software rasterizer runs every branch of a shader,
+/// so the board and the pieces, which are never burnt, pay nothing for the groove, and plain
+/// materials nothing for a finish.
 /// A shader that fails falls back to "unlit" with one line of explanation; the game goes on.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
     private const string FinishKeyword = "FINISH";
+    private const string GrooveKeyword = "GROOVE";
 
     private readonly Dictionary<string, ShaderProgram> _programs = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ShaderProgram> _finished = new(StringComparer.Ordinal);
+
+    // By name and variant: 1 with a finish, 2 with a groove, 3 with both.
+    private readonly Dictionary<(string Name, int Variant), ShaderProgram> _variants = new();
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private readonly TextWriter _errors;
 
@@ -71,12 +76,23 @@ public sealed class ShaderLibrary : IDisposable
             }
 
             library._programs[name] = program;
-            if (fragment.Contains("#ifdef " + FinishKeyword, StringComparison.Ordinal))
+            var finish = fragment.Contains("#ifdef " + FinishKeyword, StringComparison.Ordinal);
+            var groove = fragment.Contains("#ifdef " + GrooveKeyword, StringComparison.Ordinal);
+            for (var variant = 1; variant <= 3; variant++)
             {
-                var finished = Compile(name, stageVertex, WithDefine(fragment, FinishKeyword), state, path, errors);
-                if (finished != null)
+                var withFinish = (variant & 1) != 0;
+                var withGroove = (variant & 2) != 0;
+                if ((withFinish && !finish) || (withGroove && !groove))
                 {
-                    library._finished[name] = finished;
+                    continue;
+                }
+
+                var source = withFinish ? WithDefine(fragment, FinishKeyword) : fragment;
+                source = withGroove ? WithDefine(source, GrooveKeyword) : source;
+                var compiled = Compile(name, stageVertex, source, state, path, errors);
+                if (compiled != null)
+                {
+                    library._variants[(name, variant)] = compiled;
                 }
             }
         }
@@ -91,9 +107,23 @@ public sealed class ShaderLibrary : IDisposable
         return library;
     }
 
-    /// <summary>The program for <paramref name="name"/>; with <paramref name="finish"/>, its finish program where it has one.</summary>
-    public ShaderProgram Get(string name, bool finish) =>
-        finish && _finished.TryGetValue(name, out var program) ? program : Get(name);
+    /// <summary>
+    /// The program for <paramref name="name"/>; with <paramref name="finish"/> and <paramref name="groove"/>,
+    /// its program with those parts where it has one (else the nearest it has).
+    /// </summary>
+    public ShaderProgram Get(string name, bool finish, bool groove = false)
+    {
+        var variant = (finish ? 1 : 0) | (groove ? 2 : 0);
+        for (var v = variant; v > 0; v--)
+        {
+            if ((v & ~variant) == 0 && _variants.TryGetValue((name, v), out var program))
+            {
+                return program;
+            }
+        }
+
+        return Get(name);
+    }
 
     public ShaderProgram Get(string name)
     {
@@ -112,13 +142,13 @@ public sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var program in _programs.Values.Concat(_finished.Values))
+        foreach (var program in _programs.Values.Concat(_variants.Values))
         {
             program.Dispose();
         }
 
         _programs.Clear();
-        _finished.Clear();
+        _variants.Clear();
     }
 
     private static ShaderProgram? Compile(string name, string vertex, string fragment, ShaderState state, string path, TextWriter errors)

@@ -31,6 +31,11 @@ public sealed partial class ShaderProgram : IDisposable
         LightColor = Raylib.GetShaderLocation(shader, "lightColor");
         Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
         ViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+        HeatPoints = Raylib.GetShaderLocation(shader, "heatPoints");
+        HeatCount = Raylib.GetShaderLocation(shader, "heatCount");
+        HeatShape = Raylib.GetShaderLocation(shader, "heatShape");
+        HeatBoundsMin = Raylib.GetShaderLocation(shader, "heatBoundsMin");
+        HeatBoundsMax = Raylib.GetShaderLocation(shader, "heatBoundsMax");
 
         var floats = new List<(string, int, float)>();
         var vectors = new List<(string, int, Vector4)>();
@@ -84,6 +89,18 @@ public sealed partial class ShaderProgram : IDisposable
     public int Ambient { get; }
 
     public int ViewPosition { get; }
+
+    /// <summary>The warm points of the heat trails (see <see cref="HeatUniforms"/>); -1 in a shader that does not glow with heat.</summary>
+    public int HeatPoints { get; }
+
+    public int HeatCount { get; }
+
+    /// <summary>Reach across the line and seconds to cool, as a vec2.</summary>
+    public int HeatShape { get; }
+
+    public int HeatBoundsMin { get; }
+
+    public int HeatBoundsMax { get; }
 
     /// <summary>Sends the material's properties; returns how many texture slots it used.</summary>
     public unsafe int BindMaterial(Material material, GpuTextureCache textures, RlTexture? mainFallback)

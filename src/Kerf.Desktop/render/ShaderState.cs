@@ -4,6 +4,8 @@ public enum BlendKind
 {
     Opaque,
     Alpha,
+
+    /// <summary>Light added onto what is behind; an alpha the shader writes hides what is behind as well (premultiplied).</summary>
     Additive,
 }
 

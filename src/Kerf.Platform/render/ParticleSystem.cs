@@ -49,7 +49,31 @@ public sealed class ParticleSystem : Renderer
 
     public int MaxParticles = 256;
 
+    /// <summary>
+    /// Above 0, each particle is drawn as a streak along its motion across the screen, as long as
+    /// the way it travels in this many seconds (and never shorter than its size): sparks.
+    /// </summary>
+    public float VelocityStretch;
+
+    /// <summary>World-space particles meet a floor at <see cref="FloorOffset"/> above the emitter's height, and bounce, settle or die there.</summary>
+    public bool CollideWithFloor;
+
+    /// <summary>Height of the floor relative to the emitter's world height (world units; negative is below).</summary>
+    public float FloorOffset;
+
+    /// <summary>Share of its downward speed a particle keeps, upward, when it meets the floor.</summary>
+    public float Bounce = 0.3f;
+
+    /// <summary>Share of its sideways speed a particle keeps when it meets the floor.</summary>
+    public float BounceFriction = 0.6f;
+
+    /// <summary>Share of its lifetime a particle loses each time it meets the floor (1: it dies there).</summary>
+    public float BounceLifeLoss = 0.25f;
+
     public ParticleSpace SimulationSpace = ParticleSpace.World;
+
+    // Below this downward speed (world units a second) a particle meeting the floor settles instead of bouncing.
+    private const float RestSpeed = 0.4f;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -75,6 +99,9 @@ public sealed class ParticleSystem : Renderer
 
     /// <summary>A particle's size now: its start size times the curve at its age.</summary>
     public float SizeOf(in Particle p) => SizeOverLifetime == null ? p.StartSize : p.StartSize * SizeOverLifetime.Evaluate(p.NormalizedAge);
+
+    /// <summary>A particle's world velocity.</summary>
+    public Vector3 WorldVelocityOf(in Particle p) => SimulationSpace == ParticleSpace.World ? p.Velocity : Transform.TransformDirection(p.Velocity);
 
     /// <summary>A particle's world position (local-space particles follow the emitter).</summary>
     public Vector3 WorldPositionOf(in Particle p) => SimulationSpace == ParticleSpace.World ? p.Position : Transform.TransformPoint(p.Position);
@@ -172,6 +199,9 @@ public sealed class ParticleSystem : Renderer
     private void AgeAndMove(float dt)
     {
         var gravity = SimulationSpace == ParticleSpace.World ? Gravity : Transform.InverseTransformDirection(Gravity);
+        // Only world-space particles meet the floor: local ones move with their emitter, which would carry the floor along.
+        var floor = CollideWithFloor && SimulationSpace == ParticleSpace.World;
+        var floorY = floor ? Transform.Position.Y + FloorOffset : 0f;
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -186,6 +216,20 @@ public sealed class ParticleSystem : Renderer
 
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
+            if (floor && p.Position.Y < floorY && p.Velocity.Y < 0f)
+            {
+                p.Position.Y = floorY;
+                if (p.Velocity.Y < -RestSpeed)
+                {
+                    p.Velocity = new Vector3(p.Velocity.X * BounceFriction, -p.Velocity.Y * Bounce, p.Velocity.Z * BounceFriction);
+                    p.Age += p.Lifetime * Math.Clamp(BounceLifeLoss, 0f, 1f);
+                }
+                else
+                {
+                    // Too slow to bounce: it settles and slides to a stop, living out its life there.
+                    p.Velocity = new Vector3(p.Velocity.X * BounceFriction, 0f, p.Velocity.Z * BounceFriction);
+                }
+            }
         }
     }
 

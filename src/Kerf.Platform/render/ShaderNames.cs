@@ -25,8 +25,11 @@ public static class ShaderNames
     /// <summary>Alpha-blended, unlit (beams, glows that darken nothing).</summary>
     public const string Transparent = "transparent";
 
-    /// <summary>Additive, unlit (beams, sparks, glows).</summary>
+    /// <summary>Additive, unlit (beams, sparks, glows); "_Cover" (0 to 1) makes it also hide what is behind, so a coloured glow reads on a pale surface.</summary>
     public const string Additive = "additive";
+
+    /// <summary>Float property of an additive material: how much its glow also covers what is behind (0, the default: none).</summary>
+    public const string CoverProperty = "_Cover";
 
     /// <summary>Lit surface hollowed out where its paint mask "_MaskTex" is painted (the laser's groove).</summary>
     public const string Hollow = "hollow";

@@ -7,7 +7,7 @@ namespace Kerf.Platform.Services;
 /// </summary>
 public sealed class Audio
 {
-    private readonly Dictionary<int, (string Name, float Volume)> _loops = new();
+    private readonly Dictionary<int, (string Name, float Volume, float Pitch)> _loops = new();
     private IAudioBackend _backend;
     private float _volume = 1f;
     private bool _muted;
@@ -37,6 +37,10 @@ public sealed class Audio
             foreach (var (id, loop) in _loops)
             {
                 _backend.StartLoop(id, loop.Name, loop.Volume);
+                if (loop.Pitch != 1f)
+                {
+                    _backend.SetLoop(id, loop.Volume, loop.Pitch);
+                }
             }
         }
     }
@@ -110,9 +114,26 @@ public sealed class Audio
 
         var id = _nextLoopId++;
         var v = ClampVolume(volume);
-        _loops[id] = (name, v);
+        _loops[id] = (name, v, 1f);
         _backend.StartLoop(id, name, v);
         return new SoundLoop(id);
+    }
+
+    /// <summary>
+    /// Changes a running loop's volume (0 to 1) and playback rate (1 as made; 0.5 to 2, where a
+    /// higher rate is also a higher pitch); a handle that is not running is ignored.
+    /// </summary>
+    public void SetLoop(SoundLoop loop, float volume, float pitch)
+    {
+        if (!_loops.TryGetValue(loop.Id, out var running))
+        {
+            return;
+        }
+
+        var v = ClampVolume(volume);
+        var p = float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, 0.5f, 2f);
+        _loops[loop.Id] = (running.Name, v, p);
+        _backend.SetLoop(loop.Id, v, p);
     }
 
     /// <summary>Stops a loop; a handle that is not running (stopped already, or none) is ignored.</summary>

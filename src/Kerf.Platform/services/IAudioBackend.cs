@@ -12,6 +12,9 @@ public interface IAudioBackend
 
     void StopLoop(int loopId);
 
+    /// <summary>A running loop's volume (0..1) and playback rate (0.5..2).</summary>
+    void SetLoop(int loopId, float volume, float pitch);
+
     /// <summary>Volume over everything, 0 while muted.</summary>
     void SetMasterVolume(float volume);
 }

@@ -39,7 +39,19 @@ public sealed class LaserBeam : Component
     /// <summary>Loop heard while the beam is on; empty for a silent beam.</summary>
     public string humSound = SoundNames.LaserHum;
 
+    /// <summary>The loop's volume while the contact moves at <see cref="fullSpeed"/> or faster.</summary>
     public float humVolume = 0.5f;
+
+    /// <summary>Share of <see cref="humVolume"/> heard while the contact stands still: the burn only sizzles softly.</summary>
+    public float humIdleShare = 0.3f;
+
+    /// <summary>The loop's playback rate standing still and at full speed: the crackle quickens as the cut runs.</summary>
+    public float humIdlePitch = 0.82f;
+
+    public float humFullPitch = 1.05f;
+
+    /// <summary>Contact speed (world units a second) at which the cut sounds and sparks its fullest: the cutting speed.</summary>
+    public float fullSpeed = 2f;
 
     /// <summary>Main texture repeats per unit of beam length.</summary>
     public float mainTextureLength = 1f;
@@ -53,6 +65,11 @@ public sealed class LaserBeam : Component
     private float _sentMainRepeat = float.NaN;
     private float _sentNoiseRepeat = float.NaN;
     private SoundLoop _hum = SoundLoop.None;
+    private float _sentHumVolume = float.NaN;
+    private float _sentHumPitch = float.NaN;
+    private bool _hasContact;
+    private Vector3 _contact;
+    private Vector3 _velocity;
 
     /// <summary>
     /// The ray met an obstacle at this point, after the contact rule has exploded it and failed
@@ -74,6 +91,17 @@ public sealed class LaserBeam : Component
 
     public Vector3 EndPoint => line != null && line.PositionCount > 1 ? line.Positions[1] : Transform.Position;
 
+    /// <summary>The ray met a surface in the last frame that cast it (an obstacle's touch does not count).</summary>
+    public bool HasContact => _hasContact && !_stopped;
+
+    /// <summary>How fast the point where the beam meets the surface moves, smoothed over a few frames (world units a second).</summary>
+    public Vector3 ContactVelocity => _velocity;
+
+    public float ContactSpeed => _velocity.Length();
+
+    /// <summary>0 standing still to 1 at <see cref="fullSpeed"/> and above.</summary>
+    public float SpeedShare => fullSpeed > 0f ? Math.Clamp(ContactSpeed / fullSpeed, 0f, 1f) : 1f;
+
     /// <summary>Switches the beam off: hides its line, stops its contact particles; nothing can be touched any more.</summary>
     public void Stop()
     {
@@ -83,6 +111,8 @@ public sealed class LaserBeam : Component
         }
 
         _stopped = true;
+        _hasContact = false;
+        _velocity = Vector3.Zero;
         foreach (var effect in effects)
         {
             if (effect != null && effect.IsPlaying)
@@ -108,7 +138,9 @@ public sealed class LaserBeam : Component
     {
         if (!_stopped && !string.IsNullOrEmpty(humSound))
         {
-            _hum = Engine.Audio.PlayLoop(humSound, humVolume);
+            _hum = Engine.Audio.PlayLoop(humSound, humVolume * humIdleShare);
+            _sentHumVolume = float.NaN;
+            _sentHumPitch = float.NaN;
         }
     }
 
@@ -135,6 +167,7 @@ public sealed class LaserBeam : Component
             }
 
             end = hit.Point;
+            FollowContact(hit.Point);
             PlaceHitEffect(hit.Point + hit.Normal * hitOffset);
             foreach (var effect in effects)
             {
@@ -149,6 +182,8 @@ public sealed class LaserBeam : Component
         else
         {
             end = start + forward * maxLength;
+            _hasContact = false;
+            _velocity = Vector3.Zero;
             PlaceHitEffect(end);
             foreach (var effect in hitEffects)
             {
@@ -161,6 +196,7 @@ public sealed class LaserBeam : Component
             _length = maxLength;
         }
 
+        SendHum();
         if (line != null)
         {
             line.SetPosition(0, start);
@@ -170,6 +206,42 @@ public sealed class LaserBeam : Component
                 line.Enabled = true;
                 _reshown = true;
             }
+        }
+    }
+
+    // A contact that jumps (the first frame, a ray that slid off an edge) has no speed to speak of.
+    private void FollowContact(Vector3 point)
+    {
+        var dt = Engine.Clock.DeltaTime;
+        if (_hasContact && dt > 0f)
+        {
+            var moved = (point - _contact) / dt;
+            var measured = moved.LengthSquared() <= fullSpeed * fullSpeed * 25f ? moved : Vector3.Zero;
+            // About a tenth of a second to follow a change: steady through the steps of the path.
+            var k = 1f - MathF.Exp(-dt / 0.06f);
+            _velocity += (measured - _velocity) * k;
+        }
+
+        _contact = point;
+        _hasContact = true;
+    }
+
+    private void SendHum()
+    {
+        if (!_hum.IsValid)
+        {
+            return;
+        }
+
+        var share = _hasContact ? SpeedShare : 0f;
+        var volume = humVolume * (humIdleShare + ((1f - humIdleShare) * share));
+        var pitch = humIdlePitch + ((humFullPitch - humIdlePitch) * share);
+        // Only changes worth hearing are sent: a steady cut sends nothing frame after frame.
+        if (MathF.Abs(volume - _sentHumVolume) > 0.01f || MathF.Abs(pitch - _sentHumPitch) > 0.01f || float.IsNaN(_sentHumVolume))
+        {
+            Engine.Audio.SetLoop(_hum, volume, pitch);
+            _sentHumVolume = volume;
+            _sentHumPitch = pitch;
         }
     }
 

@@ -5,7 +5,7 @@ namespace Kerf.Services;
 /// <summary>The sounds every host provides, by name. The desktop host synthesizes them at start-up.</summary>
 public static class SoundNames
 {
-    /// <summary>The laser's hum while the beam is on; meant for <see cref="Audio.PlayLoop"/>.</summary>
+    /// <summary>The sound of the cut while the beam is on, a sizzling crackle over the beam's buzz; meant for <see cref="Audio.PlayLoop"/>, its volume and rate turned up with the laser's speed.</summary>
     public const string LaserHum = "laser-hum";
 
     public const string Chime = "chime";

@@ -17,6 +17,10 @@ internal sealed class SoundRecorder : IAudioBackend
 
     public void StopLoop(int loopId) => _loops.Remove(loopId);
 
+    public void SetLoop(int loopId, float volume, float pitch)
+    {
+    }
+
     public void SetMasterVolume(float volume)
     {
     }

@@ -2,11 +2,13 @@ using System.Numerics;
 using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Data.Util;
+using Kerf.Desktop.Render;
 using Kerf.Level;
 using Kerf.Level.Format;
 using Kerf.Platform.Hosting;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Physics;
+using Kerf.Platform.Render;
 using Kerf.Play;
 using Kerf.Scenes;
 using Kerf.Services;
@@ -179,6 +181,16 @@ public class LevelSceneTests
         }
 
         Assert.True(burnt > 50, $"{burnt} texels burnt through");
+
+        // The band draws with the groove, the board it lies on without; the head's heat trail is warm where the beam burns.
+        var model = world.Engine.FindComponent<GameBuilder>()!.gameModel!;
+        Assert.True(MaterialDefaults.HasMask(model.FindChild("line_0")!.GetComponent<MeshRenderer>()!.SharedMaterial!));
+        Assert.False(MaterialDefaults.HasMask(model.FindChild(GameBuilder.FinishName)!.GetComponent<MeshRenderer>()!.SharedMaterial!));
+        var heat = player.SceneObject.GetComponent<HeatTrail>()!;
+        Assert.True(heat.Count >= 2, $"{heat.Count} heat points");
+        Assert.Equal(world.Engine.Clock.Time, heat.TimeAt(heat.Count - 1), 1);
+        var hot = heat.PointAt(heat.Count - 1);
+        Assert.True(Vector2.Distance(new Vector2(hot.X, hot.Z), new Vector2(player.Position.X, player.Position.Z)) < 0.1f, $"heat at {hot}, laser at {player.Position}");
         Assert.Empty(world.Log.Errors);
     }
 

@@ -52,7 +52,8 @@ public static class GameMaterials
 
         // Nearly invisible: the guide line is the cue, the segment's sheet only a faint sheen.
         assets.Register(Trigger, new Material(Trigger, ShaderNames.Transparent) { Color = new Color(0.05f, 0.02f, 0f, 0.06f), RenderQueue = 3000 });
-        assets.Register(Groove, new Material(Groove, ShaderNames.Unlit) { Color = Color.FromHex("#100C0C") });
+        // Lit like the board, so wherever it shows past a band it reads as a charred floor, not a flat mark.
+        assets.Register(Groove, new Material(Groove, ShaderNames.Lit) { Color = Color.FromHex("#1A130F") });
         assets.Register(Pedestal, new Material(Pedestal, ShaderNames.Lit) { Color = Color.FromHex("#3A4257") });
         assets.Register(Obstacle, new Material(Obstacle, ShaderNames.Lit) { Color = Color.FromHex("#F0343F") });
         assets.Register(ObstacleCap, new Material(ObstacleCap, ShaderNames.Lit) { Color = Color.FromHex("#FFF3E0") });

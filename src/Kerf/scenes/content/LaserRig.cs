@@ -9,6 +9,7 @@ namespace Kerf.Scenes.Content;
 /// The laser head template: tagged "Player", its origin is the point being cut and the gun hovers
 /// above it, firing straight down. The controller moves the head along the path; the gun model
 /// goes under "LaserRoot", the beam under "FirePoint", and "Trail" glows at the muzzle while the beam is on.
+/// The head carries the heat trail its beams heat.
 /// </summary>
 public static class LaserRig
 {
@@ -36,7 +37,12 @@ public static class LaserRig
         glow.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
         glow.SizeOverLifetime = FloatCurve.Linear(1f, 0.2f);
         glow.MaxParticles = 32;
+        // Kept with the muzzle: left behind in the world, the puffs would trail the moving head as a row of dots.
+        glow.SimulationSpace = ParticleSpace.Local;
         trail.SetActive(false);
+
+        // Where the beam has just burnt: the groove glows there and cools behind the laser.
+        root.AddComponent<HeatTrail>();
 
         var laser = root.AddComponent<LaserController>();
         laser.laserRoot = laserRoot.Transform;

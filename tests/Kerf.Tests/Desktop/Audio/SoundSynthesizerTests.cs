@@ -37,6 +37,49 @@ public class SoundSynthesizerTests
     }
 
     [Fact]
+    public void A_loop_of_a_tone_that_does_not_fit_it_whole_joins_without_a_jump()
+    {
+        // 441.7 Hz over half a second: a plain cut would jump in phase.
+        static float Tone(float t, Func<float> noise) => 0.5f * MathF.Sin(2f * MathF.PI * 441.7f * t);
+        static float Seam(short[] s) => Math.Abs(s[0] - s[^1]);
+        static float LargestStep(short[] s) => s.Zip(s.Skip(1), (a, b) => (float)Math.Abs(a - b)).Max();
+
+        var plain = SoundSynthesizer.Render(0.5f, Tone);
+        var loop = SoundSynthesizer.Loop(0.5f, 0.05f, Tone);
+        Assert.Equal(plain.Length, loop.Length);
+        Assert.True(Seam(plain) > 2f * LargestStep(plain), "cut plainly, the tone jumps");
+        Assert.True(Seam(loop) <= LargestStep(loop), $"the join steps {Seam(loop)}, more than any step inside ({LargestStep(loop)})");
+    }
+
+    [Fact]
+    public void A_loop_of_swelling_noise_joins_at_one_level()
+    {
+        // Noise under a slow swell that is five times louder at the start than at the end.
+        static float Swell(float t, Func<float> noise) => 0.3f * (1f + MathF.Sin(2f * MathF.PI * 1.3f * t)) * noise();
+        static float Ratio(short[] s)
+        {
+            var ms5 = SoundSynthesizer.SampleRate / 200;
+            var end = s[^ms5..].Average(v => Math.Abs((int)v));
+            var start = s[..ms5].Average(v => Math.Abs((int)v));
+            return (float)(end / start);
+        }
+
+        Assert.True(Ratio(SoundSynthesizer.Render(0.5f, Swell)) < 0.4f, "cut plainly, the level jumps");
+        Assert.InRange(Ratio(SoundSynthesizer.Loop(0.5f, 0.05f, Swell)), 0.6f, 1.6f);
+    }
+
+    [Fact]
+    public void The_cut_loop_keeps_its_level_across_its_join()
+    {
+        var hum = SoundSynthesizer.Synthesize(SoundNames.LaserHum);
+        float Rms(IEnumerable<short> part) => MathF.Sqrt((float)part.Average(s => (double)s * s));
+        var whole = Rms(hum);
+        var tenth = SoundSynthesizer.SampleRate / 10;
+        Assert.InRange(Rms(hum[^tenth..]) / whole, 0.6f, 1.6f);
+        Assert.InRange(Rms(hum[..tenth]) / whole, 0.6f, 1.6f);
+    }
+
+    [Fact]
     public void Wave_images_carry_a_valid_header_and_the_samples()
     {
         var samples = new short[] { 0, 1000, -1000, short.MaxValue };

@@ -123,6 +123,56 @@ public class ParticleSystemTests
         Assert.Equal(-10f, p.Velocity.Y, 3);
     }
 
+    [Theory]
+    // bounce, life lost at each touch, whether the particle is still alive a second after it was thrown down
+    [InlineData(0.5f, 0f, true)]
+    [InlineData(0.5f, 0.2f, true)]
+    [InlineData(0.5f, 1f, false)]
+    public void Particles_meet_the_floor_and_bounce_or_die_there(float bounce, float lifeLoss, bool alive)
+    {
+        var (host, ps) = Make(p =>
+        {
+            p.PlayOnAwake = false;
+            p.StartSpeedMin = p.StartSpeedMax = 3f;
+            p.ConeAngle = 0f;
+            p.Gravity = new Vector3(0f, -10f, 0f);
+            p.StartLifetimeMin = p.StartLifetimeMax = 3f;
+            p.CollideWithFloor = true;
+            p.FloorOffset = -0.5f;
+            p.Bounce = bounce;
+            p.BounceFriction = 0.5f;
+            p.BounceLifeLoss = lifeLoss;
+        });
+
+        // Thrown sideways along z from 2.5 above the ground; the floor lies at 2.
+        ps.Transform.Position = new Vector3(0f, 2.5f, 0f);
+        ps.Emit(1);
+        var lowest = float.PositiveInfinity;
+        var rose = false;
+        for (var i = 0; i < 60 && ps.ParticleCount > 0; i++)
+        {
+            var before = ps.Particles[0].Position.Y;
+            host.Step();
+            if (ps.ParticleCount == 0)
+            {
+                break;
+            }
+
+            var after = ps.Particles[0].Position.Y;
+            lowest = MathF.Min(lowest, after);
+            rose |= after > before + 1e-4f;
+        }
+
+        Assert.Equal(alive, ps.ParticleCount == 1);
+        Assert.True(lowest >= 2f - 1e-4f, $"sank to {lowest}");
+        if (alive)
+        {
+            Assert.True(rose, "it bounced back up");
+            // Friction took speed off along the floor at each touch.
+            Assert.True(ps.Particles[0].Velocity.Z < 3f * 0.5f + 1e-4f);
+        }
+    }
+
     [Fact]
     public void World_space_particles_stay_behind_a_moving_emitter_and_local_ones_follow()
     {

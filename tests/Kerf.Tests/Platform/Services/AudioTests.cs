@@ -69,6 +69,31 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_running_loop_takes_a_new_volume_and_rate_clamped_and_keeps_them_on_a_new_backend()
+    {
+        var first = new NullAudioBackend();
+        var audio = new Audio(first);
+        var hum = audio.PlayLoop(SoundNames.LaserHum, 0.4f);
+        Assert.Equal((0.4f, 1f), first.LoopLevels[hum.Id]);
+
+        audio.SetLoop(hum, 0.7f, 1.2f);
+        Assert.Equal((0.7f, 1.2f), first.LoopLevels[hum.Id]);
+        audio.SetLoop(hum, 3f, 9f);
+        Assert.Equal((1f, 2f), first.LoopLevels[hum.Id]);
+        audio.SetLoop(hum, float.NaN, float.NaN);
+        Assert.Equal((0f, 1f), first.LoopLevels[hum.Id]);
+        audio.SetLoop(hum, 0.5f, 0.8f);
+
+        var replacement = new NullAudioBackend();
+        audio.Backend = replacement;
+        Assert.Equal((0.5f, 0.8f), replacement.LoopLevels[hum.Id]);
+
+        audio.StopLoop(hum);
+        audio.SetLoop(hum, 1f, 1f);
+        Assert.Empty(replacement.LoopLevels);
+    }
+
+    [Fact]
     public void The_engine_starts_with_a_silent_recording_backend()
     {
         var engine = new Engine(new EngineOptions { Seed = 1 });
