@@ -31,6 +31,8 @@ public static class CommandLine
                                   had no error line
           --levels A-B            with --headless --autoplay: play the level counter from A to B
                                   (bonus levels count; the profile's level is set to A first)
+          --heap                  with --headless --autoplay: after the summary, put the home screen
+                                  up and print the heap the run left alive
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
           --validate              check every level of the level table, one line per problem; exit 0 if none
 
@@ -183,6 +185,9 @@ public static class CommandLine
                     }
 
                     break;
+                case "--heap":
+                    options = Flag() ? options with { Heap = true } : options;
+                    break;
                 case "--validate":
                     options = Flag() ? options with { Validate = true } : options;
                     break;
@@ -208,6 +213,11 @@ public static class CommandLine
         if (options.Levels != null && !(options.Headless && options.Autoplay))
         {
             return CommandLineResult.Fail("--levels needs --headless --autoplay");
+        }
+
+        if (options.Heap && !(options.Headless && options.Autoplay))
+        {
+            return CommandLineResult.Fail("--heap needs --headless --autoplay");
         }
 
         return CommandLineResult.Run(options);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kerf.Bot;
+using Kerf.Level;
 using Kerf.Platform.Hosting;
 
 namespace Kerf.Desktop;
@@ -42,7 +43,7 @@ public static class HeadlessRunner
     /// <summary>
     /// The bot plays every level of the level table, or the levels of <c>--levels</c>; one line
     /// per level on <paramref name="output"/>, the summary, then the wall time with the frame
-    /// figures and the heap left alive at the end. 0 when every level
+    /// figures (and with <c>--heap</c> the heap left alive). 0 when every level
     /// was won within three attempts and the log had no error line, 1 otherwise (also when
     /// <c>--frames</c> ran out first).
     /// </summary>
@@ -68,12 +69,32 @@ public static class HeadlessRunner
 
         var seconds = Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
         var realTime = run.FramesStepped / (double)HeadlessHost.FramesPerSecond / seconds;
-
-        // What the run leaves alive once everything dead is collected: a run that grows with the
-        // levels played holds on to what their scenes should have taken with them.
-        var heap = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {run.FramesStepped} frames ({engine.Clock.Time:0.0} s of game time) in {seconds:0.0} s of wall time, {run.FramesStepped / seconds:0} frames per second, {realTime:0} times real time, {times.Describe()}, {heap:0.0} MB of heap at the end"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {run.FramesStepped} frames ({engine.Clock.Time:0.0} s of game time) in {seconds:0.0} s of wall time, {run.FramesStepped / seconds:0} frames per second, {realTime:0} times real time, {times.Describe()}"));
         engine.Settings.Save();
-        return run.Finished && run.Succeeded ? 0 : 1;
+        var won = run.Finished && run.Succeeded;
+        if (options.Heap)
+        {
+            run.Dispose();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {HeapAfterTheRun(host) / (1024.0 * 1024.0):0.0} MB of heap alive after the run, with the home screen up"));
+        }
+
+        return won ? 0 : 1;
+    }
+
+    /// <summary>
+    /// What the run leaves alive once everything dead is collected: a run that grows with the
+    /// levels played holds on to what their scenes should have taken with them. The level the run
+    /// ended on is put away for the home screen first (the levels' paint masks alone differ by
+    /// megabytes), so runs of any length are measured in the same place. The bot has stopped.
+    /// </summary>
+    private static long HeapAfterTheRun(HeadlessHost host)
+    {
+        if (host.Engine.Scenes.Exists(PlayManager.MenuScene))
+        {
+            host.Engine.Scenes.Load(PlayManager.MenuScene);
+            host.Step(2);
+        }
+
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 }

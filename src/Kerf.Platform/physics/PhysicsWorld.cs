@@ -272,6 +272,9 @@ public sealed class PhysicsWorld
             }
         }
 
+        // The scratch list would otherwise hold the shapes it met, and through them their scene,
+        // until the next cast: after a scene change, perhaps for as long as the run lasts.
+        _candidates.Clear();
         results.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
         return results.Count;
     }

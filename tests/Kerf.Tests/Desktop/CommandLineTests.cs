@@ -76,6 +76,7 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot expects a file name ending in .png, not 'shots/'", "--screenshot=shots/")]
     [InlineData("--screenshot expects a file name ending in .png, not 'a.jpg'", "--screenshot", "a.jpg")]
+    [InlineData("--heap needs --headless --autoplay", "--headless", "--heap")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
