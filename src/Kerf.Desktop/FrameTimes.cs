@@ -28,6 +28,9 @@ public sealed class FrameTimes
     /// <summary>Seconds of the first frame.</summary>
     public double FirstSeconds { get; private set; }
 
+    /// <summary>Seconds of the longest frame after the first (a level load's, in a run that loads levels).</summary>
+    public double LongestSeconds { get; private set; }
+
     /// <summary>Seconds of every frame after the first.</summary>
     public double LaterSeconds => _laterTicks / (double)Stopwatch.Frequency;
 
@@ -47,6 +50,7 @@ public sealed class FrameTimes
         }
 
         _laterTicks += ticks;
+        LongestSeconds = Math.Max(LongestSeconds, seconds);
         _buckets[BucketOf(seconds)]++;
     }
 
@@ -79,11 +83,11 @@ public sealed class FrameTimes
 
     /// <summary>
     /// The figures as the end-of-run lines print them: "N frames per second after the first,
-    /// 95th percentile X ms, 99th Y ms".
+    /// 95th percentile X ms, 99th Y ms, longest Z ms".
     /// </summary>
     public string Describe() => string.Create(
         CultureInfo.InvariantCulture,
-        $"{RateAfterFirst:0.0} frames per second after the first, 95th percentile {Percentile(95) * 1000:0.000} ms, 99th {Percentile(99) * 1000:0.000} ms");
+        $"{RateAfterFirst:0.0} frames per second after the first, 95th percentile {Percentile(95) * 1000:0.000} ms, 99th {Percentile(99) * 1000:0.000} ms, longest {LongestSeconds * 1000:0.000} ms");
 
     /// <summary>Seconds since this process started, as the system counts them.</summary>
     public static double SinceProcessStart()

@@ -138,7 +138,7 @@ public sealed class AutoplayHostTests
         Assert.StartsWith("autoplay: every level won", lines[2]);
         Assert.Equal("autoplay: levels won 2 (0 bonus), attempts 2", lines[3]);
         Assert.StartsWith("autoplay: diamonds earned 0, spent 0, held 0", lines[4]);
-        Assert.Matches(@"^autoplay: \d+ frames \(\d+\.\d s of game time\) in \d+\.\d s of wall time, \d+ frames per second, \d+ times real time, [\d.]+ frames per second after the first, 95th percentile [\d.]+ ms, 99th [\d.]+ ms$", lines[7]);
+        Assert.Matches(@"^autoplay: \d+ frames \(\d+\.\d s of game time\) in \d+\.\d s of wall time, \d+ frames per second, \d+ times real time, [\d.]+ frames per second after the first, 95th percentile [\d.]+ ms, 99th [\d.]+ ms, longest [\d.]+ ms$", lines[7]);
         if (heap)
         {
             Assert.Matches(@"^autoplay: \d+\.\d MB of heap alive after the run, with the home screen up$", lines[8]);

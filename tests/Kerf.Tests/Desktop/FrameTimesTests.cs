@@ -21,6 +21,7 @@ public class FrameTimesTests
         Assert.Equal(0.9, times.FirstSeconds, 3);
         Assert.Equal(100, times.RateAfterFirst, 0);
         Assert.Equal(0.010, times.Percentile(99), 3);
+        Assert.Equal(0.010, times.LongestSeconds, 3);
     }
 
     // 100 frames after the first: 90 of 10 ms, 6 of 20 ms, 4 of 50 ms.
