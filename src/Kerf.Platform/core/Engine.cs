@@ -202,9 +202,12 @@ public sealed partial class Engine
 
                 if (late)
                 {
-                    Invoke(c, static x => x.LateUpdate(), nameof(Component.LateUpdate));
+                    if (c.Hooks.LateUpdate)
+                    {
+                        Invoke(c, static x => x.LateUpdate(), nameof(Component.LateUpdate));
+                    }
                 }
-                else
+                else if (c.Hooks.Update)
                 {
                     Invoke(c, static x => x.Update(), nameof(Component.Update));
                 }
