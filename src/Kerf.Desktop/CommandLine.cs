@@ -43,6 +43,8 @@ public static class CommandLine
           --hold-always           with --headless: a player who never lets go plays every row of the
                                   level table, one line per row; exits 0 when every row from 8 on
                                   was lost (the difficulty check)
+          --heap                  with --headless --autoplay: after the summary, put the home screen
+                                  up and print the heap the run left alive
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
           --validate              check every level of the level table, one line per problem; exit 0 if none
           --export-icon FILE      paint the game's icon and save it as a PNG (--icon-size N: 16 to 1024, default 256)
@@ -220,6 +222,9 @@ public static class CommandLine
                     }
 
                     break;
+                case "--heap":
+                    options = Flag() ? options with { Heap = true } : options;
+                    break;
                 case "--validate":
                     options = Flag() ? options with { Validate = true } : options;
                     break;
@@ -285,6 +290,11 @@ public static class CommandLine
         if (options.Levels != null && !(options.Headless && options.Autoplay))
         {
             return CommandLineResult.Fail("--levels needs --headless --autoplay");
+        }
+
+        if (options.Heap && !(options.Headless && options.Autoplay))
+        {
+            return CommandLineResult.Fail("--heap needs --headless --autoplay");
         }
 
         return CommandLineResult.Run(options);

@@ -13,12 +13,13 @@ public static class GameSetup
 {
     /// <summary>
     /// The one place the settings store is made: the profile file in the run's profile folder, or a
-    /// fresh profile in memory when the run keeps none on disk (<see cref="HostFolders"/>).
+    /// fresh profile in memory when the run keeps none on disk (<see cref="HostFolders"/>). The
+    /// file is saved once at the end of each frame that changed it, and when the run ends.
     /// </summary>
     public static ISettingsStore CreateSettingsStore(HostFolders folders, Log log) =>
         folders.ProfileDirectory == null
             ? new MemorySettingsStore()
-            : new FileSettingsStore(Path.Combine(folders.ProfileDirectory, UserPaths.SettingsFileName), GameProduct.Name, log);
+            : new FileSettingsStore(Path.Combine(folders.ProfileDirectory, UserPaths.SettingsFileName), GameProduct.Name, log, saveOnChange: false);
 
     /// <summary>
     /// The engine of a run whose files go to <paramref name="folders"/> and nowhere else; the service

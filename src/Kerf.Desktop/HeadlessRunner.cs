@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Kerf.Bot;
 using Kerf.Data.Profile;
+using Kerf.Level;
 using Kerf.Platform.Hosting;
 
 namespace Kerf.Desktop;
@@ -26,18 +27,21 @@ public static class HeadlessRunner
         }
 
         var engine = host.Engine;
+        var times = new FrameTimes();
         var watch = Stopwatch.StartNew();
         var first = host.Frames;
         var limit = options.Frames ?? long.MaxValue;
         while (host.Frames - first < limit)
         {
+            var start = Stopwatch.GetTimestamp();
             host.Step();
+            times.Add(Stopwatch.GetTimestamp() - start);
         }
 
         watch.Stop();
         var frames = host.Frames - first;
         var seconds = Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
-        engine.Log.Info($"kerf: headless, {frames} frames ({engine.Clock.Time:0.00} s of game time) in {seconds:0.000} s of CPU, {frames / seconds:0} frames per second, scene '{engine.Scenes.ActiveSceneName}'");
+        engine.Log.Info($"kerf: headless, {frames} frames ({engine.Clock.Time:0.00} s of game time) in {seconds:0.000} s of CPU, {frames / seconds:0} frames per second, {times.Describe()}, scene '{engine.Scenes.ActiveSceneName}'");
         engine.Settings.Save();
         return 0;
     }
@@ -55,19 +59,23 @@ public static class HeadlessRunner
 
     /// <summary>
     /// The bot plays every level of the level table, or the levels of <c>--levels</c>; one line
-    /// per level on <paramref name="output"/>, the summary, then the wall time. 0 when every level
+    /// per level on <paramref name="output"/>, the summary, then the wall time with the frame
+    /// figures (and with <c>--heap</c> the heap left alive). 0 when every level
     /// was won within three attempts and the log had no error line, 1 otherwise (also when
     /// <c>--frames</c> ran out first).
     /// </summary>
     public static int RunAutoplay(HeadlessHost host, HostOptions options, TextWriter output)
     {
         var engine = host.Engine;
+        var times = new FrameTimes();
         var watch = Stopwatch.StartNew();
         using var run = new AutoplayRun(host, output.WriteLine, options.Levels);
         var limit = options.Frames ?? long.MaxValue;
         while (!run.Finished && run.FramesStepped < limit)
         {
+            var start = Stopwatch.GetTimestamp();
             run.Step();
+            times.Add(Stopwatch.GetTimestamp() - start);
         }
 
         watch.Stop();
@@ -77,8 +85,33 @@ public static class HeadlessRunner
         }
 
         var seconds = Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {run.FramesStepped} frames ({engine.Clock.Time:0.0} s of game time) in {seconds:0.0} s of wall time, {run.FramesStepped / seconds:0} frames per second"));
+        var realTime = run.FramesStepped / (double)HeadlessHost.FramesPerSecond / seconds;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {run.FramesStepped} frames ({engine.Clock.Time:0.0} s of game time) in {seconds:0.0} s of wall time, {run.FramesStepped / seconds:0} frames per second, {realTime:0} times real time, {times.Describe()}"));
         engine.Settings.Save();
-        return run.Finished && run.Succeeded ? 0 : 1;
+        var won = run.Finished && run.Succeeded;
+        if (options.Heap)
+        {
+            run.Dispose();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {HeapAfterTheRun(host) / (1024.0 * 1024.0):0.0} MB of heap alive after the run, with the home screen up"));
+        }
+
+        return won ? 0 : 1;
+    }
+
+    /// <summary>
+    /// What the run leaves alive once everything dead is collected: a run that grows with the
+    /// levels played holds on to what their scenes should have taken with them. The level the run
+    /// ended on is put away for the home screen first (the levels' paint masks alone differ by
+    /// megabytes), so runs of any length are measured in the same place. The bot has stopped.
+    /// </summary>
+    private static long HeapAfterTheRun(HeadlessHost host)
+    {
+        if (host.Engine.Scenes.Exists(PlayManager.MenuScene))
+        {
+            host.Engine.Scenes.Load(PlayManager.MenuScene);
+            host.Step(2);
+        }
+
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 }

@@ -60,6 +60,9 @@ public sealed record HostOptions
     /// <summary>With a headless autoplay run: the level counter values to play; null plays the rest of the level table.</summary>
     public LevelRange? Levels { get; init; }
 
+    /// <summary>With a headless autoplay run: print the heap the run left alive, measured with the home screen up.</summary>
+    public bool Heap { get; init; }
+
     /// <summary>Check every level of the level table and exit: 0 when none has a problem.</summary>
     public bool Validate { get; init; }
 

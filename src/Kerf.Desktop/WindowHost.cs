@@ -127,6 +127,9 @@ public sealed class WindowHost : IDisposable
         // The window's own timing, for the rate it reports; the game runs on the frame clock.
         var wall = Stopwatch.StartNew();
         var draw = new Stopwatch();
+        var times = new FrameTimes();
+        var frameStart = Stopwatch.GetTimestamp();
+        var firstFrameAfterStart = 0.0;
         while (!Raylib.WindowShouldClose())
         {
             var dt = frames == 0 || _options.FixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
@@ -194,6 +197,14 @@ public sealed class WindowHost : IDisposable
             }
 
             frames++;
+            var frameEnd = Stopwatch.GetTimestamp();
+            times.Add(frameEnd - frameStart);
+            frameStart = frameEnd;
+            if (frames == 1)
+            {
+                firstFrameAfterStart = FrameTimes.SinceProcessStart();
+            }
+
             if (last)
             {
                 break;
@@ -211,7 +222,7 @@ public sealed class WindowHost : IDisposable
 
         var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
         var drawMs = frames > 0 ? drawTicks * 1000.0 / Stopwatch.Frequency / frames : 0;
-        _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, scene '{engine.Scenes.ActiveSceneName}'");
+        _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, {times.Describe()}, the first drawn {firstFrameAfterStart:0.000} s after the program started, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, scene '{engine.Scenes.ActiveSceneName}'");
         engine.Settings.Save();
         _memory?.Flush();
 

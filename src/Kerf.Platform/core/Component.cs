@@ -44,6 +44,8 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    private FrameHooks? _hooks;
+
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }
@@ -51,6 +53,9 @@ public abstract class Component
     internal bool EnabledState { get; set; }
 
     internal bool StartQueued { get; set; }
+
+    /// <summary>Which of the per-frame hooks this component's class has (the others do nothing, and are not called).</summary>
+    internal FrameHooks Hooks => _hooks ??= FrameHooks.Of(GetType());
 
     internal bool DestroyQueued { get; set; }
 

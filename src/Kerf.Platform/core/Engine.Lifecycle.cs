@@ -73,7 +73,11 @@ public sealed partial class Engine
         if (c.Enabled && !c.EnabledState)
         {
             c.EnabledState = true;
-            _updating.Add(c);
+            if (c.Hooks.Any)
+            {
+                _updating.Add(c);
+            }
+
             Invoke(c, static x => x.OnEnable(), nameof(Component.OnEnable));
             if (!c.Started && !c.StartQueued)
             {
@@ -96,7 +100,7 @@ public sealed partial class Engine
         }
 
         c.EnabledState = false;
-        var slot = _updating.IndexOf(c);
+        var slot = c.Hooks.Any ? _updating.IndexOf(c) : -1;
         if (slot >= 0)
         {
             _updating[slot] = null;

@@ -21,7 +21,8 @@ namespace Kerf.Platform.Core;
 ///   4. tweens (their completion callbacks run here)
 ///   5. the after-all-updates pass (dynamic meshes publish here)
 ///   6. the physics step, then trigger contacts
-///   7. deferred destruction (children before their parent), then a scene load requested this frame
+///   7. deferred destruction (children before their parent), then a scene load requested this frame;
+///      at the very end, one save of the settings when the frame changed them
 /// Drawing happens after <see cref="Step"/> returns, in the host.
 ///
 /// While <see cref="Paused"/>, a frame runs only phase 1 and phase 7: input still arrives and the
@@ -177,6 +178,12 @@ public sealed partial class Engine
 
         Scenes.ApplyPending();
         FrameEnded?.Invoke(this);
+
+        // The frame's profile changes, a scene change's among them, reach the disk together, once.
+        if (Settings.SavePending)
+        {
+            Settings.Save();
+        }
     }
 
     private void RunStarts()
@@ -219,9 +226,12 @@ public sealed partial class Engine
 
                 if (late)
                 {
-                    Invoke(c, static x => x.LateUpdate(), nameof(Component.LateUpdate));
+                    if (c.Hooks.LateUpdate)
+                    {
+                        Invoke(c, static x => x.LateUpdate(), nameof(Component.LateUpdate));
+                    }
                 }
-                else
+                else if (c.Hooks.Update)
                 {
                     Invoke(c, static x => x.Update(), nameof(Component.Update));
                 }

@@ -21,6 +21,9 @@ public sealed partial class SceneManager
     /// <summary>Finds builders for names that were not registered (for example level scenes read from files).</summary>
     public Func<string, Action<SceneContent>?>? Resolver { get; set; }
 
+    /// <summary>Gets a scene that is likely to be loaded soon ready ahead of its load (see <see cref="Prepare"/>).</summary>
+    public Action<string>? Preparer { get; set; }
+
     public string ActiveSceneName { get; private set; } = string.Empty;
 
     /// <summary>Grows with every scene load; lets a caller tell that a load has happened.</summary>
@@ -44,6 +47,19 @@ public sealed partial class SceneManager
     }
 
     public bool Exists(string name) => FindBuilder(name) != null;
+
+    /// <summary>
+    /// Says that <paramref name="name"/> is likely to be loaded soon, so whatever its builder
+    /// needs (files to read, meshes to make) can be got ready meanwhile and its load costs no
+    /// more than building it. Nothing is loaded, and a name that is no scene is ignored.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (IsValidName(name) && !_builders.ContainsKey(name))
+        {
+            Preparer?.Invoke(name);
+        }
+    }
 
     public void Load(string name)
     {

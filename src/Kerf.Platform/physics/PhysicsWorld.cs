@@ -17,8 +17,9 @@ namespace Kerf.Platform.Physics;
 /// the frame's scaled time in frame phase 6, at most <see cref="MaxStepsPerFrame"/> steps a frame
 /// (a stall drops the rest rather than spiralling). Every step: transforms that moved are pushed
 /// into their bodies (static and kinematic colliders follow tweens and turning obstacles), pending
-/// forces are applied, the library steps single-threaded, dynamic bodies write their poses back to
-/// their transforms, and then trigger entries and exits are reported. Single-threaded stepping and
+/// forces are applied, the library steps single-threaded (unless everything is at rest, when its
+/// step would change nothing), dynamic bodies write their poses back to their transforms, and then
+/// trigger entries and exits are reported. Single-threaded stepping and
 /// lists kept in registration order make two worlds built and fed alike move alike.
 /// </summary>
 public sealed class PhysicsWorld
@@ -71,6 +72,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Physics steps run since the engine started.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>Of <see cref="StepCount"/>, the steps the rigid-body library ran (the others found everything at rest).</summary>
+    internal long LibraryStepCount { get; private set; }
 
     public int ColliderCount => _colliders.Count;
 
@@ -272,6 +276,9 @@ public sealed class PhysicsWorld
             }
         }
 
+        // The scratch list would otherwise hold the shapes it met, and through them their scene,
+        // until the next cast: after a scene change, perhaps for as long as the run lasts.
+        _candidates.Clear();
         results.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
         return results.Count;
     }
@@ -358,7 +365,12 @@ public sealed class PhysicsWorld
             }
         }
 
-        _world.Step(dt, multiThread: false);
+        if (!AtRest())
+        {
+            _world.Step(dt, multiThread: false);
+            LibraryStepCount++;
+        }
+
         StepCount++;
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -370,6 +382,55 @@ public sealed class PhysicsWorld
 
         _triggers.Detect(_bodies);
         _triggers.Dispatch(_engine);
+    }
+
+    /// <summary>
+    /// Whether the library's step would leave everything as it is: no contact or joint, every
+    /// moving body still, with nothing pushing it, gravity not pulling it, and only trigger
+    /// shapes, which never touch anything. A level spends most of its frames like that (the
+    /// pieces hang still until they drop), and the library walks its whole table of pairs at
+    /// every step whatever is in it, so such steps are left out. Moved colliders still reach the
+    /// library's tree (they are placed in it when they move) and triggers are still looked for.
+    /// </summary>
+    private bool AtRest()
+    {
+        var raw = _world.RawData;
+        if (raw.ActiveContacts.Length > 0 || raw.ActiveConstraints.Length > 0 || raw.ActiveSmallConstraints.Length > 0)
+        {
+            return false;
+        }
+
+        var pulled = _world.Gravity != JVector.Zero;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            var body = rigidbody.Body!;
+            if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
+            {
+                return false;
+            }
+
+            if (!rigidbody.IsDynamic)
+            {
+                continue;
+            }
+
+            if ((pulled && body.AffectedByGravity) || body.Force != JVector.Zero || body.Torque != JVector.Zero)
+            {
+                return false;
+            }
+
+            var colliders = rigidbody.Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                if (!colliders[c].IsTrigger)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     internal void Register(Collider collider)

@@ -143,6 +143,9 @@ internal sealed class TriggerTracker
             _currentKeys.Add(key);
             _current.Add((collider, other));
         }
+
+        // A scratch list left full would hold the shapes it met, and their scene, after the scene is gone.
+        _candidates.Clear();
     }
 
     private static void Notify(Engine engine, Collider self, Collider other, bool enter)

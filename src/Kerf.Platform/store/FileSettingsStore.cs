@@ -10,7 +10,10 @@ namespace Kerf.Platform.Store;
 /// over the old one, keeping the old one as a backup. A damaged file is moved aside (never
 /// deleted) and reported, and the backup takes its place. A file that exists but can't be
 /// read is left alone and nothing is saved over it for the rest of the run.
-/// By default every change is saved at once, so a crash loses nothing.
+/// By default every change is saved at once, so a crash loses nothing. The game's store saves
+/// instead once at the end of each frame that changed it (<see cref="SaveOnChange"/> off, the
+/// engine calling <see cref="Save"/> when <see cref="SavePending"/>): a level's handful of changes
+/// in one frame cost one write, and a kill loses at most the changes of the frame it interrupts.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
@@ -18,6 +21,7 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly Log? _log;
     private readonly string _header;
     private bool _dirty;
+    private bool _triedSinceChange;
     private bool _reportedReadOnly;
 
     /// <summary>Opens (or starts) the settings file of <paramref name="product"/>, whose name heads the file.</summary>
@@ -39,6 +43,11 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <summary>Save after every change instead of waiting for <see cref="Save"/>.</summary>
     public bool SaveOnChange { get; set; }
+
+    /// <summary>Saves written to disk so far (the profile file replaced).</summary>
+    public int SavesWritten { get; private set; }
+
+    public bool SavePending => _dirty && !_triedSinceChange && CanSave;
 
     /// <summary>False when a profile file exists that could not be read; saving is then refused so it is never overwritten.</summary>
     public bool CanSave { get; private set; } = true;
@@ -72,6 +81,7 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Writes the values durably; an I/O failure is logged and the values stay pending for the next save.</summary>
     public void Save()
     {
+        _triedSinceChange = true;
         if (!CanSave)
         {
             if (!_reportedReadOnly)
@@ -102,6 +112,7 @@ public sealed class FileSettingsStore : ISettingsStore
             // A rename over an existing file is atomic: the profile is either the old or the new one.
             File.Move(TemporaryPath, FilePath, overwrite: true);
             _dirty = false;
+            SavesWritten++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -115,6 +126,7 @@ public sealed class FileSettingsStore : ISettingsStore
     private void Changed()
     {
         _dirty = true;
+        _triedSinceChange = false;
         if (SaveOnChange)
         {
             Save();

@@ -13,4 +13,11 @@ public interface ISettingsStore
 
     /// <summary>Writes pending changes to durable storage.</summary>
     void Save();
+
+    /// <summary>
+    /// A change waits for a save not tried since it was made. The engine saves then, once, at the
+    /// very end of the frame, so a frame's changes reach the disk together; a save that failed
+    /// is tried again with the next change, not every frame.
+    /// </summary>
+    bool SavePending { get; }
 }

@@ -15,6 +15,9 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public void DeleteKey(string key) => _values.Remove(key);
 
+    /// <summary>Nothing to write: the values live in memory only.</summary>
+    public bool SavePending => false;
+
     public void Save()
     {
     }

@@ -12,7 +12,8 @@ namespace Kerf.Platform.Tween;
 /// manager's update; they may kill, pause or create tweens freely.
 ///
 /// Handles are never recycled: a killed tween stays killed, so a stale handle cannot steer
-/// another animation.
+/// another animation. Its owner may play a live one again towards a new end
+/// (<see cref="Replay{T}"/>): a path walked leg by leg needs one tween, not one per leg.
 /// </summary>
 public abstract class Tween
 {
@@ -36,6 +37,7 @@ public abstract class Tween
     private double _delayElapsed;
     private double _position;
     private int _completedLoops;
+    private int _plays;
     private Action? _onStart;
     private Action? _onUpdate;
     private Action? _onStepComplete;
@@ -279,6 +281,40 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays this tween again from the start towards <paramref name="endValue"/>, exactly as a new
+    /// tween with the same settings and callbacks would play: it reads its start value (and, when
+    /// speed-based, its duration) as it begins, waits out its delay, calls its start callback, and
+    /// takes its place among the tweens as if created now: after any tween created before it and,
+    /// inside the manager's update, beginning in the same pass (after a completion, with the time
+    /// the finished tween ran past its end). So a completion callback that replays its own tween
+    /// walks a path leg by leg without a pause and without creating anything.
+    ///
+    /// Only a live tween can be replayed (a killed one stays killed); false, and nothing changes,
+    /// for a killed tween or one whose value is not a <typeparamref name="T"/>.
+    /// </summary>
+    public bool Replay<T>(T endValue)
+        where T : struct
+    {
+        if (_killed || this is not IReplayable<T> replayable)
+        {
+            return false;
+        }
+
+        replayable.SetEndValue(endValue);
+        _plays++;
+        _valuesReady = false;
+        _started = false;
+        _paused = false;
+        _complete = false;
+        _delayDone = false;
+        _delayElapsed = 0;
+        _position = 0;
+        _completedLoops = 0;
+        Manager.Rejoin(this);
+        return true;
+    }
+
     /// <summary>Back to the start value and paused.</summary>
     public Tween Rewind(bool includeDelay = true)
     {
@@ -387,11 +423,13 @@ public abstract class Tween
             Prepare();
         }
 
+        // A callback that replays this tween starts a new play, which its own turn advances.
+        var play = _plays;
         if (!_started)
         {
             _started = true;
             Manager.Invoke(_onStart, this, "OnStart");
-            if (_killed || _paused || _complete)
+            if (_killed || _paused || _complete || _plays != play)
             {
                 return;
             }
@@ -410,13 +448,13 @@ public abstract class Tween
                 _position = duration;
                 _complete = true;
                 Manager.Invoke(_onUpdate, this, "OnUpdate");
-                if (_killed)
+                if (_killed || _plays != play)
                 {
                     return;
                 }
 
                 Manager.Invoke(_onStepComplete, this, "OnStepComplete");
-                if (!_killed)
+                if (!_killed && _plays == play)
                 {
                     Finish(overshoot);
                 }
@@ -425,7 +463,7 @@ public abstract class Tween
             }
 
             Manager.Invoke(_onStepComplete, this, "OnStepComplete");
-            if (_killed || _complete)
+            if (_killed || _complete || _plays != play)
             {
                 return;
             }

@@ -28,6 +28,9 @@ public sealed class TweenManager
 
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = new();
+
+    // Holds the place a replayed tween left until the list is compacted; it is never live.
+    private readonly Tween _vacated;
     private int _killedSinceCompaction;
     private bool _updating;
     private int _walking;
@@ -38,6 +41,9 @@ public sealed class TweenManager
     internal TweenManager(Engine engine)
     {
         _engine = engine;
+        var holder = 0f;
+        _vacated = new ValueTween<float, FloatMath>(this, () => holder, v => holder = v, 0f, 0f);
+        _vacated.KillNow(notify: false);
     }
 
     /// <summary>The ease new tweens get; out-quad unless changed.</summary>
@@ -290,6 +296,23 @@ public sealed class TweenManager
         SceneObject s => s.IsDestroyed,
         _ => false,
     };
+
+    /// <summary>
+    /// A replayed tween leaves its place for the end of the list, where a tween created now
+    /// would stand, and joins an update in progress as such a tween would.
+    /// </summary>
+    internal void Rejoin(Tween tween)
+    {
+        var at = _tweens.LastIndexOf(tween);
+        if (at >= 0)
+        {
+            _tweens[at] = _vacated;
+            _killedSinceCompaction++;
+        }
+
+        tween.JoinedDuringUpdate = false;
+        Add(tween);
+    }
 
     private Tween Add(Tween tween)
     {

@@ -1,13 +1,13 @@
 namespace Kerf.Platform.Tween;
 
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
-internal sealed class ValueTween<T, TMath> : Tween
+internal sealed class ValueTween<T, TMath> : Tween, IReplayable<T>
     where T : struct
     where TMath : struct, ITweenMath<T>
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _endValue;
+    private T _endValue;
     private T _start;
     private T _end;
     private T _loopStart;
@@ -23,6 +23,12 @@ internal sealed class ValueTween<T, TMath> : Tween
     }
 
     public T StartValue => _start;
+
+    void IReplayable<T>.SetEndValue(T endValue)
+    {
+        _endValue = endValue;
+        _fromCaptured = false;
+    }
 
     public T EndValue => _end;
 

@@ -225,11 +225,18 @@ public sealed class RectTransform : Component
 
     internal void MarkDirty() => _dirty = true;
 
-    internal void EnsureLayout()
+    internal void EnsureLayout() => EnsureLayout(parentEnsured: false);
+
+    /// <summary>
+    /// Brings the place up to date, the parent's first; <paramref name="parentEnsured"/> says the
+    /// parent element was brought up to date just before (a walk down the tree), so it is not
+    /// asked again, which would make every element ask all of its ancestors.
+    /// </summary>
+    internal void EnsureLayout(bool parentEnsured)
     {
         ResolveParent();
         var parent = _parentRect;
-        var canvas = SceneObject.GetComponent<Canvas>();
+        var canvas = UiLookup.CanvasOf(SceneObject);
         int parentVersion;
         if (canvas != null)
         {
@@ -237,7 +244,11 @@ public sealed class RectTransform : Component
         }
         else if (parent != null)
         {
-            parent.EnsureLayout();
+            if (!parentEnsured)
+            {
+                parent.EnsureLayout();
+            }
+
             parentVersion = parent._layoutVersion;
         }
         else
@@ -305,7 +316,7 @@ public sealed class RectTransform : Component
         var parentTransform = Transform.Parent;
         if (!ReferenceEquals(parentTransform, _seenParentTransform) || (_parentRect == null && parentTransform != null) || (_parentRect != null && _parentRect.IsDestroyed))
         {
-            var found = parentTransform?.SceneObject.GetComponent<RectTransform>();
+            var found = parentTransform == null ? null : UiLookup.RectOf(parentTransform.SceneObject);
             if (!ReferenceEquals(found, _parentRect) || !ReferenceEquals(parentTransform, _seenParentTransform))
             {
                 _seenParentTransform = parentTransform;
@@ -320,7 +331,7 @@ public sealed class RectTransform : Component
         var local = Transform.LocalPosition;
         if (local.X != _written.X || local.Y != _written.Y)
         {
-            if (SceneObject.GetComponent<Canvas>() == null)
+            if (UiLookup.CanvasOf(SceneObject) == null)
             {
                 _anchoredPosition = new Vector2(local.X, local.Y) - _anchorReference;
                 _written = new Vector2(local.X, local.Y);

@@ -102,22 +102,24 @@ public sealed class UiSystem
         RunLayoutGroups();
         for (var i = 0; i < _canvases.Count; i++)
         {
-            SyncPlaces(_canvases[i].Transform);
+            SyncPlaces(_canvases[i].Transform, parentEnsured: false);
         }
     }
 
-    private static void SyncPlaces(Transform node)
+    // Down the tree, so each element's parent element has just been brought up to date.
+    private static void SyncPlaces(Transform node, bool parentEnsured)
     {
         if (!node.SceneObject.ActiveSelf)
         {
             return;
         }
 
-        node.SceneObject.GetComponent<RectTransform>()?.EnsureLayout();
+        var rect = UiLookup.RectOf(node.SceneObject);
+        rect?.EnsureLayout(parentEnsured);
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            SyncPlaces(children[i]);
+            SyncPlaces(children[i], parentEnsured: rect != null);
         }
     }
 

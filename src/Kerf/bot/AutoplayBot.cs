@@ -129,6 +129,11 @@ public sealed class AutoplayBot : IDisposable
             Engine.Input.QueuePointerUp(up, PointerId);
             _pendingUp = null;
         }
+
+        // What it watched belongs to the last level played; a stopped bot must not keep it alive.
+        _obstacles.Forget();
+        _progress.Follow(null, Vector3.Zero);
+        _settling = null;
     }
 
     private void OnFrameEnded(Engine engine)

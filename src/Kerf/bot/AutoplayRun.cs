@@ -134,6 +134,9 @@ public sealed class AutoplayRun : IDisposable
         _bot.Dispose();
         _tally.Dispose();
         _engine.Log.RemoveSink(_errors);
+
+        // The last level's controller, and through it its scene, is not the run's to keep.
+        _seenController = null;
     }
 
     // The store is the profile's only truth: before the start-up scene has made the profile, the

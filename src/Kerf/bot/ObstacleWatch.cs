@@ -44,6 +44,15 @@ internal sealed class ObstacleWatch
 
     public IReadOnlyList<ObstacleTrack> Tracks => _tracks;
 
+    /// <summary>Lets go of every obstacle watched; the next <see cref="Observe"/> looks for them afresh.</summary>
+    public void Forget()
+    {
+        _tracks.Clear();
+        _byCollider.Clear();
+        _hits.Clear();
+        _seenLoads = -1;
+    }
+
     /// <summary>Takes this frame's obstacle poses. Call once per frame, after the frame has run.</summary>
     public void Observe(Engine engine)
     {

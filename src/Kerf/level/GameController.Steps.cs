@@ -131,7 +131,14 @@ public sealed partial class GameController
         }
 
         _tweenIndexNext = _tweenIndex + 1;
-        tween = player.TweenMove(path[_tweenIndexNext], cutSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(_stepAlongPath);
+
+        // The step just finished plays again towards the next point, as a new tween of the same
+        // settings would: one tween walks the whole path instead of one tween per step.
+        if (tween == null || !tween.Replay(path[_tweenIndexNext]))
+        {
+            tween = player.TweenMove(path[_tweenIndexNext], cutSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(_stepAlongPath);
+        }
+
         OnHollowOut(path[_tweenIndex]);
         if (_drawFullLine)
         {

@@ -15,6 +15,9 @@ public sealed class PlayManager : Component
     public const string InitScene = "Init";
     public const string MenuScene = "Menu";
 
+    // The profile's level counter as the store keeps it: read every frame, so without building the key.
+    private const string LevelIndexKey = DataManager.LaserGameKey + "LevelIndex";
+
     private static PlayManager? _instance;
 
     /// <summary>Set when the ready hint has been shown; nothing depends on it.</summary>
@@ -34,6 +37,9 @@ public sealed class PlayManager : Component
 
     // A level chosen on the home screen is being played again; see ReplayLevel.
     private bool _replaying;
+
+    // The level counter the next level was last got ready for.
+    private int _preparedFor = int.MinValue;
 
     public static PlayManager? Instance => _instance;
 
@@ -130,11 +136,39 @@ public sealed class PlayManager : Component
         }
     }
 
+    protected override void Update()
+    {
+        // The counter moves on with a win, as the win screen comes up: the level that a next
+        // load would bring is read ahead meanwhile, so loading it later costs only its build.
+        var counter = Engine.Settings.GetInt(LevelIndexKey, 1);
+        if (counter != _preparedFor && DataManager.Instance is { } data)
+        {
+            _preparedFor = counter;
+            PrepareNext(data);
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (_instance == this)
         {
             _instance = null;
+        }
+    }
+
+    // Names the level scenes LoadLevel(true) may bring now, choosing nothing: the row in order,
+    // or, when the choice is a random draw, every row it may draw.
+    private void PrepareNext(DataManager data)
+    {
+        var table = data.levelConfigDataList.dataList;
+        var id = data.LevelIndex - data.BonusLevelCount();
+        var drawn = data.CounterIsOnBonusLevel() || id > table.Count;
+        foreach (var row in table)
+        {
+            if (drawn || row.id == id)
+            {
+                Engine.Scenes.Prepare(row.level);
+            }
         }
     }
 

@@ -36,6 +36,12 @@ public static class GameScenes
         engine.Scenes.Register(PlayManager.MenuScene, BuildMenu);
         var previous = engine.Scenes.Resolver;
         engine.Scenes.Resolver = name => library.Resolve(name, engine.Log) ?? previous?.Invoke(name);
+        var preparer = engine.Scenes.Preparer;
+        engine.Scenes.Preparer = name =>
+        {
+            library.Prefetch(name);
+            preparer?.Invoke(name);
+        };
         return library;
     }
 

@@ -10,6 +10,12 @@ namespace Kerf.Scenes;
 /// other file there whose name is a plain scene name (the level flow still plays only the
 /// table). A file is read the first time its scene is asked for and kept, so a restart builds
 /// the scene again without reading or meshing anything.
+///
+/// Reading and meshing a level costs more than a frame, so a level likely to come next is read
+/// ahead (<see cref="Prefetch"/>, while the win screen is up) on a worker thread; its load then
+/// only builds the scene. The reader makes a definition from the file alone and touches nothing
+/// shared, which is what lets it run there; everything else stays on the main thread, which
+/// takes the definition when the level is loaded (waiting for the worker if it is not done).
 /// </summary>
 public sealed class LevelLibrary
 {
@@ -17,6 +23,7 @@ public sealed class LevelLibrary
     public const string Extension = ".json";
 
     private readonly Dictionary<string, LevelDefinition> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<LevelDefinition>> _reading = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _failed = new(StringComparer.Ordinal);
     private readonly HashSet<string> _tableNames;
 
@@ -58,11 +65,19 @@ public sealed class LevelLibrary
             .ToArray();
     }
 
-    /// <summary>The level's definition, read on first use. A listed level without a file, or a broken file, is a <see cref="ContentException"/>.</summary>
+    /// <summary>The level's definition, read on first use (or ahead, by <see cref="Prefetch"/>). A listed level without a file, or a broken file, is a <see cref="ContentException"/>.</summary>
     public LevelDefinition Load(string name)
     {
         if (_loaded.TryGetValue(name, out var level))
         {
+            return level;
+        }
+
+        if (_reading.Remove(name, out var reading))
+        {
+            // What went wrong on the worker is told here, as a read on this thread would tell it.
+            level = reading.GetAwaiter().GetResult();
+            _loaded[name] = level;
             return level;
         }
 
@@ -90,6 +105,8 @@ public sealed class LevelLibrary
     public LevelDefinition Reload(string name)
     {
         _loaded.Remove(name, out var lastGood);
+        // A copy read ahead is of the file as it was before this save.
+        _reading.Remove(name);
         _failed.Remove(name);
         try
         {
@@ -99,6 +116,38 @@ public sealed class LevelLibrary
         {
             _loaded[name] = lastGood;
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Starts reading and meshing a level that is likely to be loaded soon on a worker thread,
+    /// unless it is read already, being read, known to be broken, or no level with a file.
+    /// </summary>
+    public void Prefetch(string name)
+    {
+        if (_loaded.ContainsKey(name) || _reading.ContainsKey(name) || _failed.ContainsKey(name) || !IsListed(name))
+        {
+            return;
+        }
+
+        var path = PathOf(name);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        _reading[name] = Task.Run(() => LevelReader.ReadFile(path, name, _materials));
+    }
+
+    /// <summary>Whether the level's definition is read, or being read ahead, so that loading it reads nothing on the main thread.</summary>
+    public bool IsReadOrReading(string name) => _loaded.ContainsKey(name) || _reading.ContainsKey(name);
+
+    /// <summary>Waits for every read ahead still running (tests and benchmarks that need a settled library).</summary>
+    public void WaitForPrefetches()
+    {
+        foreach (var reading in _reading.Values)
+        {
+            ((IAsyncResult)reading).AsyncWaitHandle.WaitOne();
         }
     }
 

@@ -119,24 +119,30 @@ public sealed class AutoplayHostTests
         protected internal override void Start() => Engine.Log.Error(message);
     }
 
-    [Fact]
-    public void A_headless_run_prints_a_line_per_level_then_the_time_and_exits_0()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_headless_run_prints_a_line_per_level_then_the_time_and_exits_0(bool heap)
     {
         using var stage = new BotStage(levels: 2);
         stage.Start();
         var output = new StringWriter();
 
-        var code = HeadlessRunner.RunAutoplay(stage.Host, new HostOptions { Headless = true, Autoplay = true }, output);
+        var code = HeadlessRunner.RunAutoplay(stage.Host, new HostOptions { Headless = true, Autoplay = true, Heap = heap }, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(0, code);
-        Assert.Equal(8, lines.Length);
+        Assert.Equal(heap ? 9 : 8, lines.Length);
         Assert.StartsWith("level 1 BotLevel01: won in 1 attempt, ", lines[0]);
         Assert.StartsWith("level 2 BotLevel02: won in 1 attempt, ", lines[1]);
         Assert.StartsWith("autoplay: every level won", lines[2]);
         Assert.Equal("autoplay: levels won 2 (0 bonus), attempts 2", lines[3]);
         Assert.StartsWith("autoplay: diamonds earned 0, spent 0, held 0", lines[4]);
-        Assert.Matches(@"^autoplay: \d+ frames \(\d+\.\d s of game time\) in \d+\.\d s of wall time", lines[7]);
+        Assert.Matches(@"^autoplay: \d+ frames \(\d+\.\d s of game time\) in \d+\.\d s of wall time, \d+ frames per second, \d+ times real time, [\d.]+ frames per second after the first, 95th percentile [\d.]+ ms, 99th [\d.]+ ms, longest [\d.]+ ms$", lines[7]);
+        if (heap)
+        {
+            Assert.Matches(@"^autoplay: \d+\.\d MB of heap alive after the run, with the home screen up$", lines[8]);
+        }
     }
 
     [Fact]

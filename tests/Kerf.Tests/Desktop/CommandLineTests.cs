@@ -98,6 +98,7 @@ public class CommandLineTests
     [InlineData("--watch takes no value", "--scene", "Level01", "--watch=yes")]
     [InlineData("--watch restarts the level in its window; it cannot be combined with --headless or --gallery", "--scene", "Level01", "--watch", "--headless")]
     [InlineData("--watch restarts the level in its window; it cannot be combined with --headless or --gallery", "--scene", "Level01", "--watch", "--gallery", "s.png")]
+    [InlineData("--heap needs --headless --autoplay", "--headless", "--heap")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);

@@ -172,7 +172,9 @@ public class BonusLevelTests
         stage.StepSeconds(1f);
         Assert.Equal(StartBalance + 3, stage.Data.Diamond);
         Assert.False(bonus.HadAds);
-        Assert.Single(stage.Flights);
+
+        // One flight of three pieces landed, one tick each.
+        Assert.Equal(3, stage.Ticks);
 
         // A rewarded video during play (before the win) neither triples nor pays.
         using var second = BonusStage(out var playing);

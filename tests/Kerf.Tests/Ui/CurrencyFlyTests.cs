@@ -35,10 +35,9 @@ public class CurrencyFlyTests
         Assert.Equal(0, stage.Effects.currencyOnFlyDictionary);
         Assert.Equal(0, stage.PiecesInFlight);
 
-        // The flight's own object stays behind under the root, empty.
-        var flight = Assert.Single(stage.Flights);
-        Assert.Equal(0, flight.Transform.ChildCount);
-        Assert.Equal(6, flight.curCount);
+        // The flight's own object went with its last piece: nothing of it is left under the root.
+        Assert.Empty(stage.Flights);
+        Assert.Empty(stage.Effects.actionRoot!.Children);
     }
 
     [Fact]

@@ -10,7 +10,10 @@ namespace Kerf.Ui.Effects;
 /// <summary>
 /// One reward flight: its pieces spring out around the burst centre one after another, pause,
 /// then rush to the target; each arrival reports the share of pieces landed so far. Positions
-/// are local to the flight object. The flight object itself stays behind, empty.
+/// are local to the flight object. Once the last piece has landed (or when there is none to
+/// fly) the flight object goes too: it lives under the effects root, which outlives every scene,
+/// and a flight left there would keep the counter animation it reports to, and through it the
+/// interface of a level long gone.
 /// </summary>
 public sealed class ActionReward : Component
 {
@@ -53,6 +56,7 @@ public sealed class ActionReward : Component
         _onProgress = OnProgress;
         if (_modelCount <= 0)
         {
+            End();
             return;
         }
 
@@ -160,6 +164,19 @@ public sealed class ActionReward : Component
                 Engine.Destroy(piece);
                 curCount += 1;
                 _onProgress?.Invoke(curCount / (float)_modelCount);
+                if (curCount >= _modelCount)
+                {
+                    End();
+                }
             });
+    }
+
+    private void End()
+    {
+        _onProgress = null;
+        if (!IsDestroyed)
+        {
+            Engine.Destroy(SceneObject);
+        }
     }
 }
