@@ -40,6 +40,8 @@ public static class CommandLine
                                   was lost (the difficulty check)
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
           --validate              check every level of the level table, one line per problem; exit 0 if none
+          --stats                 with --validate: a line of numbers per level too (its pieces, their
+                                  path length and seconds at the cutting speed, each obstacle's pace)
 
         Keys: left mouse or touch = finger, Space held = a finger held at the centre,
               Escape = back, M = mute, F11 = fullscreen, F12 = screenshot.
@@ -211,6 +213,9 @@ public static class CommandLine
                 case "--validate":
                     options = Flag() ? options with { Validate = true } : options;
                     break;
+                case "--stats":
+                    options = Flag() ? options with { Stats = true } : options;
+                    break;
                 case "--check-screenshot":
                     options = Text() is { } check ? options with { CheckScreenshotPath = check } : options;
                     break;
@@ -238,6 +243,11 @@ public static class CommandLine
         if (options.HoldAlways && (!options.Headless || options.Autoplay))
         {
             return CommandLineResult.Fail("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay");
+        }
+
+        if (options.Stats && !options.Validate)
+        {
+            return CommandLineResult.Fail("--stats needs --validate");
         }
 
         if (options.Levels != null && !(options.Headless && options.Autoplay))

@@ -54,6 +54,9 @@ public sealed record HostOptions
     /// <summary>Check every level of the level table and exit: 0 when none has a problem.</summary>
     public bool Validate { get; init; }
 
+    /// <summary>With <see cref="Validate"/>: a line of each level's numbers too, for the difficulty table.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Check that this PNG is neither blank nor one flat colour, then exit.</summary>
     public string? CheckScreenshotPath { get; init; }
 }

@@ -51,6 +51,9 @@ public class CommandLineTests
 
         var gallery = CommandLine.Parse(new[] { "--gallery=sheet.png", "--fixed-step" }).Options!;
         Assert.Equal(("sheet.png", true), (gallery.GalleryPath, gallery.FixedStep));
+
+        var stats = CommandLine.Parse(new[] { "--stats", "--validate" }).Options!;
+        Assert.Equal((true, true), (stats.Validate, stats.Stats));
     }
 
     [Theory]
@@ -85,6 +88,8 @@ public class CommandLineTests
     [InlineData("--fixed-step takes no value", "--fixed-step=2")]
     [InlineData("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay", "--hold-always")]
     [InlineData("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay", "--headless", "--hold-always", "--autoplay")]
+    [InlineData("--stats needs --validate", "--stats")]
+    [InlineData("--stats takes no value", "--validate", "--stats=1")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -95,7 +100,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--validate", "--stats" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);
