@@ -181,8 +181,8 @@ public class LevelValidatorTests
     }
 
     [Theory]
-    [InlineData("LevelConfig.json", "\"id\": 12,", "\"id\": 13,",
-        "LevelConfig.json: record 12 (id 13): \"id\" is 13; expected an id from 1 to 12, so that the levels run 1 to 12 without a gap")]
+    [InlineData("LevelConfig.json", "\"id\": {rows},", "\"id\": {rows+1},",
+        "LevelConfig.json: record {rows} (id {rows+1}): \"id\" is {rows+1}; expected an id from 1 to {rows}, so that the levels run 1 to {rows} without a gap")]
     [InlineData("LevelConfig.json", "\"level\": \"Level05\"", "\"level\": \"Init\"",
         "LevelConfig.json: record 5 (id 5): \"level\" is \"Init\", the start-up scene; expected the name of a level scene")]
     [InlineData("Laser.json", ", \"gunTemplate\": \"laser_gun_03\"", "",
@@ -198,6 +198,9 @@ public class LevelValidatorTests
         try
         {
             CopyTables(tables);
+            // The last row of the shipped level table, however long the table is.
+            var rows = GameTables.Load(root).LevelConfig.dataList.Count;
+            (shipped, planted, expected) = (Rows(shipped, rows), Rows(planted, rows), Rows(expected, rows));
             var path = Path.Combine(tables, file);
             var text = System.IO.File.ReadAllText(path);
             Assert.Contains(shipped, text);
@@ -242,6 +245,10 @@ public class LevelValidatorTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    private static string Rows(string text, int rows) =>
+        text.Replace("{rows+1}", (rows + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{rows}", rows.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private static void CopyTables(string tables)
     {
