@@ -12,8 +12,9 @@ namespace Kerf.Bench;
 /// meshing a level file (once, on the first load of a scene), and building the scene from the
 /// definition already read together with its first frame, which also ends the scene before it
 /// (every restart: builder and controller set-up, outlines turned into paths, line meshes made).
-/// Level 12 is the largest slab; the cake (a stack of bodies on a plate, with parts) and the log
-/// (the round side of a lying cylinder) are the heaviest models made of bodies. A load is
+/// Level 1 is the lightest body (one piece on a cookie), level 12 a silhouette with wheels for
+/// parts; the layer cake (level 16, a stack of four tiers on a plate) and the log (level 5, the
+/// round side of a lying cylinder with sawn ends) are among the heaviest models made of bodies. A load is
 /// measured with its frame, because destroying the old scene's objects waits for the end of a frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -23,7 +24,7 @@ public class LevelLoadBenchmarks
     private LevelLibrary _library = null!;
     private string _levelFile = null!;
 
-    [Params("Level01", "Level12", "Sample-Cake", "Sample-Log")]
+    [Params("Level01", "Level12", "Level16", "Level05")]
     public string Level { get; set; } = "Level12";
 
     [GlobalSetup]

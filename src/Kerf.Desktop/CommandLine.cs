@@ -48,6 +48,8 @@ public static class CommandLine
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
           --validate              check every level of the level table, one line per problem; exit 0 if none
           --export-icon FILE      paint the game's icon and save it as a PNG (--icon-size N: 16 to 1024, default 256)
+          --stats                 with --validate: a line of numbers per level too (its pieces, their
+                                  path length and seconds at the cutting speed, each obstacle's pace)
 
         Keys: left mouse or touch = finger, Space held = a finger held at the centre,
               Tab / Shift+Tab / arrows = move the focus over the buttons, Enter = press it,
@@ -243,6 +245,9 @@ public static class CommandLine
                 case "--icon-size":
                     options = Int(Kerf.Ui.Layout.AppIcon.MinimumSize, Kerf.Ui.Layout.AppIcon.MaximumSize) is { } side ? options with { IconSize = side, IconSizeGiven = true } : options;
                     break;
+                case "--stats":
+                    options = Flag() ? options with { Stats = true } : options;
+                    break;
                 case "--check-screenshot":
                     options = Text() is { } check ? options with { CheckScreenshotPath = check } : options;
                     break;
@@ -285,6 +290,11 @@ public static class CommandLine
         if (options.IconSizeGiven && options.ExportIconPath == null)
         {
             return CommandLineResult.Fail("--icon-size needs --export-icon");
+        }
+
+        if (options.Stats && !options.Validate)
+        {
+            return CommandLineResult.Fail("--stats needs --validate");
         }
 
         if (options.Levels != null && !(options.Headless && options.Autoplay))

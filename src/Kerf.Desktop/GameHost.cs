@@ -58,7 +58,7 @@ public static class GameHost
 
         if (options.Validate)
         {
-            return Kerf.Level.Format.LevelValidator.Run(output);
+            return Kerf.Level.Format.LevelValidator.Run(output, stats: options.Stats);
         }
 
         if (options.GalleryPath != null)

@@ -74,6 +74,9 @@ public sealed record HostOptions
 
     public bool IconSizeGiven { get; init; }
 
+    /// <summary>With <see cref="Validate"/>: a line of each level's numbers too, for the difficulty table.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Check that this PNG is neither blank nor one flat colour, then exit.</summary>
     public string? CheckScreenshotPath { get; init; }
 }

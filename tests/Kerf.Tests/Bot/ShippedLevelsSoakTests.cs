@@ -40,10 +40,12 @@ public sealed class ShippedLevelsSoakTests
         Assert.Contains(run.Levels, l => l.Waits > 0);
         Assert.Equal(0, contacts);
 
-        // The bonus level at 7 and the prize machine after the twelfth win, both with their videos.
+        // Every bonus level (one each seventh counter) with its tripling video, and the prize
+        // machine after the twelfth win with its extra keys.
         var summary = run.Summary;
         Assert.Equal(0, run.ErrorLines);
-        Assert.Equal(1, summary.BonusRewardsTripled);
+        Assert.Equal(run.Levels.Count(l => l.Bonus), summary.BonusRewardsTripled);
+        Assert.True(summary.BonusRewardsTripled >= 1, string.Join("\n", lines));
         Assert.Equal((1, 6), (summary.PrizeMachinesShown, summary.BoxesOpened));
         Assert.True(summary.VideosWatched >= 2, string.Join("\n", lines));
         Assert.True(summary.GunsBought >= 1, string.Join("\n", lines));

@@ -56,6 +56,8 @@ public class CommandLineTests
 
         var watch = CommandLine.Parse(new[] { "--watch", "--scene", "Sample-Cake", "--autoplay" }).Options!;
         Assert.Equal(("Sample-Cake", true, true), (watch.Scene, watch.Watch, watch.Autoplay));
+        var stats = CommandLine.Parse(new[] { "--stats", "--validate" }).Options!;
+        Assert.Equal((true, true), (stats.Validate, stats.Stats));
     }
 
     [Theory]
@@ -99,6 +101,8 @@ public class CommandLineTests
     [InlineData("--watch restarts the level in its window; it cannot be combined with --headless or --gallery", "--scene", "Level01", "--watch", "--headless")]
     [InlineData("--watch restarts the level in its window; it cannot be combined with --headless or --gallery", "--scene", "Level01", "--watch", "--gallery", "s.png")]
     [InlineData("--heap needs --headless --autoplay", "--headless", "--heap")]
+    [InlineData("--stats needs --validate", "--stats")]
+    [InlineData("--stats takes no value", "--validate", "--stats=1")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -109,7 +113,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--hold-always", "--export-icon", "--icon-size", "--watch" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--hold-always", "--export-icon", "--icon-size", "--watch", "--validate", "--stats" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);

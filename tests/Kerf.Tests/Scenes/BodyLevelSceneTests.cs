@@ -14,8 +14,15 @@ namespace Kerf.Tests.Scenes;
 
 /// <summary>Levels whose model is a body: what the scene holds, a cut along a curved path, the piece that pops out and is taken away, and obstacles on the surface.</summary>
 [Collection("Game")]
-public class BodyLevelSceneTests
+public class BodyLevelSceneTests : IClassFixture<SampleLevelsContent>
 {
+    private readonly SampleLevelsContent _samples;
+
+    public BodyLevelSceneTests(SampleLevelsContent samples)
+    {
+        _samples = samples;
+    }
+
     private const string Dome = """
         { "model": { "body": { "type": "dome", "radius": 1.3, "height": 0.8 },
           "pieces": [
@@ -35,7 +42,7 @@ public class BodyLevelSceneTests
     [Fact]
     public void A_cake_on_a_plate_builds_the_children_the_builder_expects_with_their_own_looks()
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld(contentDirectory: _samples.Root);
         world.Load("Sample-Cake");
         world.Frames(1);
         var level = world.Library.Load("Sample-Cake");

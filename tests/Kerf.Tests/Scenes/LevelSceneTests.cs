@@ -18,8 +18,15 @@ namespace Kerf.Tests.Scenes;
 
 /// <summary>The game's scenes as shipped: start-up, levels opened through it or directly, and what a level scene holds.</summary>
 [Collection("Game")]
-public class LevelSceneTests
+public class LevelSceneTests : IClassFixture<SlabLevelsContent>
 {
+    private readonly SlabLevelsContent _slabs;
+
+    public LevelSceneTests(SlabLevelsContent slabs)
+    {
+        _slabs = slabs;
+    }
+
     [Theory]
     [InlineData(1, "Level01")]
     [InlineData(3, "Level03")]
@@ -34,7 +41,7 @@ public class LevelSceneTests
         Assert.Equal(expected, world.Engine.Scenes.ActiveSceneName);
         Assert.NotNull(Singleton.Instance);
         Assert.Equal(ServiceTemplatesName, DataManager.Instance!.SceneObject.Name);
-        Assert.Equal(12, DataManager.Instance.levelConfigDataList.dataList.Count);
+        Assert.Equal(ShippedRows().Count, DataManager.Instance.levelConfigDataList.dataList.Count);
         Assert.NotNull(PlayManager.Instance);
         Assert.NotNull(SDKIronSourceManager.Instance);
         Assert.NotNull(SDKManager.Instance);
@@ -55,7 +62,7 @@ public class LevelSceneTests
         world.Frames(2);
 
         var scene = world.Engine.Scenes.ActiveSceneName;
-        Assert.Matches("^Level(0[1-9]|1[01])$", scene);
+        Assert.Contains(scene, ShippedRows().SkipLast(1));
     }
 
     [Fact]
@@ -102,11 +109,11 @@ public class LevelSceneTests
     [Fact]
     public void A_level_built_from_its_file_holds_what_the_builder_expects_and_each_path_is_its_outline()
     {
-        using var world = new GameWorld();
-        world.Load("Level10");
+        using var world = new GameWorld(contentDirectory: _slabs.Root);
+        world.Load(SlabLevelsContent.Mixed);
         var startedAt = world.Engine.FindWithTag("Player")!.Transform.Position;
         world.Frames(1);
-        var level = world.Library.Load("Level10");
+        var level = world.Library.Load(SlabLevelsContent.Mixed);
         var builder = world.Engine.FindComponent<GameBuilder>()!;
         var pieces = level.Model.Pieces.Count;
 
@@ -156,8 +163,8 @@ public class LevelSceneTests
     [Fact]
     public void The_beam_meets_the_paint_band_and_burns_it_where_the_laser_is()
     {
-        using var world = new GameWorld();
-        world.Load("Level01");
+        using var world = new GameWorld(contentDirectory: _slabs.Root);
+        world.Load(SlabLevelsContent.Open);
         world.Frames(1);
         var controller = GameController.Instance!;
         world.Until(() => controller.canPlay, 5f, "the laser is on the path");
@@ -166,7 +173,7 @@ public class LevelSceneTests
 
         var player = controller.player!;
         var beam = player.SceneObject.GetComponent<LaserController>()!.LaserScript!;
-        var level = world.Library.Load("Level01");
+        var level = world.Library.Load(SlabLevelsContent.Open);
         // The ray stops at the band, a hair over the model's top, under the laser head (cast before
         // this frame's step moved the head on by up to one frame at cutting speed).
         Assert.InRange(beam.EndPoint.Y, level.Model.Position.Y, level.PathHeight);
@@ -200,11 +207,12 @@ public class LevelSceneTests
         var output = new StringWriter();
         Assert.Equal(0, LevelValidator.Run(output));
         // The sample levels of bodies lie beside the table's levels and are checked too.
-        Assert.Equal("validate: 12 levels and 3 more level files checked, 0 problems", output.ToString().Trim());
+        // The shipped content is the level table and nothing beside it.
+        Assert.Equal($"validate: {ShippedRows().Count} levels checked, 0 problems", output.ToString().Trim());
 
         using var world = new GameWorld();
         var names = LevelLibrary.NamesOf(DataTables(world)).ToList();
-        Assert.Equal(12, names.Count);
+        Assert.Equal(ShippedRows(), names);
         var shapes = new HashSet<string>();
         foreach (var name in names)
         {
@@ -213,7 +221,7 @@ public class LevelSceneTests
             var level = world.Library.Load(name);
             Assert.Equal(name, world.Engine.Scenes.ActiveSceneName);
             Assert.Equal(level.Model.Pieces.Count, GameController.Instance!.triggers.Count);
-            Assert.InRange(level.Model.Pieces.Count, 2, 6);
+            Assert.InRange(level.Model.Pieces.Count, 1, 8);
             Assert.True(GameController.Instance.lineLengthMax > 1f);
             Assert.True(shapes.Add(Fingerprint(level)), $"{name} repeats another level's pieces");
         }
@@ -225,6 +233,8 @@ public class LevelSceneTests
     }
 
     private const string ServiceTemplatesName = Kerf.Scenes.Content.ServiceTemplates.ServicesName;
+
+    private static List<string> ShippedRows() => GameTables.LoadShipped().LevelConfig.dataList.Select(l => l.level).ToList();
 
     private static LevelConfigDataList DataTables(GameWorld world) => Kerf.Scenes.Content.GameAssets.Tables(world.Engine.Assets).LevelConfig;
 

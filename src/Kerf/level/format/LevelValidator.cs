@@ -25,8 +25,12 @@ public static class LevelValidator
     /// <summary>Shortest step between two path points; anything shorter is a repeated point.</summary>
     public const float MinStep = 1e-4f;
 
-    /// <summary>Checks the shipped levels (or those under <paramref name="contentDirectory"/>); returns the exit code, 0 when all is well.</summary>
-    public static int Run(TextWriter output, string? contentDirectory = null)
+    /// <summary>
+    /// Checks the shipped levels (or those under <paramref name="contentDirectory"/>); returns the
+    /// exit code, 0 when all is well. With <paramref name="stats"/> every level that reads also
+    /// gets its line of numbers (<see cref="LevelStats"/>) after its problems.
+    /// </summary>
+    public static int Run(TextWriter output, string? contentDirectory = null, bool stats = false)
     {
         var directory = contentDirectory ?? GameContent.DefaultDirectory;
         var engine = new Engine(new EngineOptions { Seed = 1 });
@@ -48,10 +52,16 @@ public static class LevelValidator
         var problems = 0;
         foreach (var name in names.Concat(unlisted))
         {
-            foreach (var problem in Check(engine, library, name))
+            var found = Check(engine, library, name, out var level, out var paths);
+            foreach (var problem in found)
             {
                 output.WriteLine(problem);
                 problems++;
+            }
+
+            if (stats && level != null)
+            {
+                output.WriteLine(LevelStats.Describe(level, paths));
             }
         }
 
@@ -61,27 +71,33 @@ public static class LevelValidator
     }
 
     /// <summary>The problems of one level, each a line naming its file and the place.</summary>
-    public static List<string> Check(Engine engine, LevelLibrary library, string name)
+    public static List<string> Check(Engine engine, LevelLibrary library, string name) => Check(engine, library, name, out _, out _);
+
+    /// <summary>The problems of the level <paramref name="name"/>, the level if it could be read, and the paths of its good segments.</summary>
+    public static List<string> Check(Engine engine, LevelLibrary library, string name, out LevelDefinition? level, out List<List<Vector3>> paths)
     {
-        var problems = new List<string>();
-        LevelDefinition level;
         try
         {
             level = library.Load(name);
         }
         catch (ContentException e)
         {
-            problems.Add(e.Message);
-            return problems;
+            level = null;
+            paths = new List<List<Vector3>>();
+            return new List<string> { e.Message };
         }
 
-        return Check(engine, level);
+        return Check(engine, level, out paths);
     }
 
     /// <summary>The problems of a level already read: its scene as the builder makes it, then its obstacles.</summary>
-    public static List<string> Check(Engine engine, LevelDefinition level)
+    public static List<string> Check(Engine engine, LevelDefinition level) => Check(engine, level, out _);
+
+    /// <summary>As <see cref="Check(Engine, LevelDefinition)"/>, with the world paths of the segments that are good.</summary>
+    public static List<string> Check(Engine engine, LevelDefinition level, out List<List<Vector3>> paths)
     {
         var problems = new List<string>();
+        paths = new List<List<Vector3>>();
         var content = new SceneContent(engine, level.Name);
         LevelSceneBuilder.Build(content, level);
         var model = content.Roots.FirstOrDefault(r => r.Name == LevelSceneBuilder.ModelName);
@@ -91,7 +107,7 @@ public static class LevelValidator
             return problems;
         }
 
-        CheckModel(level.File, model, problems, out var paths);
+        CheckModel(level.File, model, problems, out paths);
         ObstacleRules.Check(level, paths, problems);
         ObstacleFooting.Check(level, problems);
         return problems;

@@ -129,9 +129,60 @@ public class LevelValidatorTests
         }
     }
 
+    [Fact]
+    public void Stats_give_each_level_its_pieces_path_length_and_seconds_and_each_obstacles_pace()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "kerf-stats-" + Guid.NewGuid().ToString("N"));
+        var tables = Path.Combine(root, GameContent.TablesFolderName);
+        var levels = Path.Combine(root, LevelLibrary.FolderName);
+        Directory.CreateDirectory(levels);
+        try
+        {
+            CopyTables(tables);
+            System.IO.File.WriteAllText(Path.Combine(tables, "LevelConfig.json"), """
+                {
+                  "1": {"id": 1, "level": "Square", "material": "model_clay", "ground": "ground_sand"},
+                  "2": {"id": 2, "level": "Open", "material": "model_clay", "ground": "ground_sand"}
+                }
+                """);
+            // A unit square is 4 long, 2 s of cutting; the hand's tip, 0.6 from its pivot, turns a quarter in half a second.
+            System.IO.File.WriteAllText(Path.Combine(levels, "Square.json"), """
+                { "name": "Square",
+                  "model": { "finish": { "shape": { "type": "circle", "radius": 2 } }, "pieces": [ { "shape": { "type": "rectangle", "width": 1, "height": 1 } } ] },
+                  "obstacles": [
+                    { "type": "post", "at": [0.7, 0] },
+                    { "type": "movingPost", "from": [-1.5, 0], "to": [-0.5, 0], "duration": 0.5 },
+                    { "type": "post", "at": [0, -0.7] },
+                    { "type": "clockHand", "pivot": [0, 1.2], "length": 0.6, "angle": 90, "time": 0.5, "wait": 1 } ] }
+                """);
+            System.IO.File.WriteAllText(Path.Combine(levels, "Open.json"), """
+                { "model": { "finish": { "shape": { "type": "circle", "radius": 2 } }, "pieces": [
+                    { "shape": { "type": "rectangle", "width": 0.5, "height": 0.5, "offset": [-0.8, 0] } },
+                    { "shape": { "type": "rectangle", "width": 0.5, "height": 1, "offset": [0.8, 0] } } ] } }
+                """);
+
+            var output = new StringWriter();
+            var code = LevelValidator.Run(output, root, stats: true);
+
+            Assert.Equal(0, code);
+            Assert.Equal(
+                new[]
+                {
+                    "stats: Square \"Square\": slab, 1 piece, path 4.00 (2.0 s at 2/s); 2 posts; movingPost 1 in 0.5 s each way (2/s); clockHand 90° in 0.5 s, wait 1 s (tip 1.9/s)",
+                    "stats: Open: slab, 2 pieces, path 5.00 (2.5 s at 2/s); no obstacles",
+                    "validate: 2 levels checked, 0 problems",
+                },
+                output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Theory]
-    [InlineData("LevelConfig.json", "\"id\": 12,", "\"id\": 13,",
-        "LevelConfig.json: record 12 (id 13): \"id\" is 13; expected an id from 1 to 12, so that the levels run 1 to 12 without a gap")]
+    [InlineData("LevelConfig.json", "\"id\": {rows},", "\"id\": {rows+1},",
+        "LevelConfig.json: record {rows} (id {rows+1}): \"id\" is {rows+1}; expected an id from 1 to {rows}, so that the levels run 1 to {rows} without a gap")]
     [InlineData("LevelConfig.json", "\"level\": \"Level05\"", "\"level\": \"Init\"",
         "LevelConfig.json: record 5 (id 5): \"level\" is \"Init\", the start-up scene; expected the name of a level scene")]
     [InlineData("Laser.json", ", \"gunTemplate\": \"laser_gun_03\"", "",
@@ -147,6 +198,9 @@ public class LevelValidatorTests
         try
         {
             CopyTables(tables);
+            // The last row of the shipped level table, however long the table is.
+            var rows = GameTables.Load(root).LevelConfig.dataList.Count;
+            (shipped, planted, expected) = (Rows(shipped, rows), Rows(planted, rows), Rows(expected, rows));
             var path = Path.Combine(tables, file);
             var text = System.IO.File.ReadAllText(path);
             Assert.Contains(shipped, text);
@@ -191,6 +245,10 @@ public class LevelValidatorTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    private static string Rows(string text, int rows) =>
+        text.Replace("{rows+1}", (rows + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{rows}", rows.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private static void CopyTables(string tables)
     {

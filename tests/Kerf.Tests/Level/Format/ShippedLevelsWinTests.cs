@@ -1,20 +1,36 @@
+using Kerf.Data.Tables;
+
 namespace Kerf.Tests.Level.Format;
 
-/// <summary>Every shipped level can be won by a careful player, and the pieces it cuts fall away out of sight.</summary>
+/// <summary>Every shipped level can be won by a careful player, and the pieces it cuts fall away out of sight; so can the sample levels of bodies.</summary>
 [Collection("Game")]
-public class ShippedLevelsWinTests
+public class ShippedLevelsWinTests : IClassFixture<SampleLevelsContent>
 {
-    private const float SecondsPerAttempt = 60f;
+    private readonly SampleLevelsContent _samples;
 
-    /// <summary>The table's levels and the sample levels of bodies beside them.</summary>
-    public static TheoryData<string> Levels => new(Enumerable.Range(1, 12).Select(i => $"Level{i:00}").Concat(
-        Directory.GetFiles(Path.Combine(Kerf.Data.Tables.GameContent.DefaultDirectory, Kerf.Scenes.LevelLibrary.FolderName), "Sample-*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal)));
+    public ShippedLevelsWinTests(SampleLevelsContent samples)
+    {
+        _samples = samples;
+    }
+
+    /// <summary>The rows of the shipped level table, in order.</summary>
+    public static TheoryData<string> Levels => new(GameTables.LoadShipped().LevelConfig.dataList.Select(l => l.level));
+
+    public static TheoryData<string> Samples => new(SampleLevelsContent.Levels);
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void A_careful_player_wins_within_three_attempts(string name)
     {
         using var world = new GameWorld();
+        CarefulRun.AssertWins(world, name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void A_careful_player_wins_a_sample_level_of_bodies_within_three_attempts(string name)
+    {
+        using var world = new GameWorld(contentDirectory: _samples.Root);
         CarefulRun.AssertWins(world, name);
     }
 }
