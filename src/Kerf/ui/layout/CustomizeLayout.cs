@@ -134,8 +134,9 @@ public static class CustomizeLayout
         // Greys the button while the price is out of reach; a tap still reaches the button, which refuses it.
         var mask = UiFactory.CreateImage(buy.Transform, "ButtonUnlockMask", UiTheme.Night.WithAlpha(0.55f), UiTheme.RadiusMedium).Fill();
         mask.RaycastTarget = false;
+        // The tag takes the caption's place, so the two never show half over each other.
         var tag = UiFactory.CreateImage(mask.Transform, "NeedMore", UiTheme.Alert, 28f)
-            .Place(Anchors.Top, Anchors.Top, Anchors.Center, Vector2.Zero, new Vector2(360f, 56f));
+            .Place(Anchors.Top, new Vector2(0f, -12f), new Vector2(420f, 60f));
         tag.OutlineWidth = 4f;
         tag.OutlineColor = Color.White;
         tag.RaycastTarget = false;
