@@ -19,6 +19,14 @@ public static class GameHost
     /// </summary>
     public static int RunCommandLine(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string, string?> environment)
     {
+        var report = new ReportWriter(output, errors);
+        var code = RunParsed(args, report, errors, environment);
+        report.Flush();
+        return report.Failed && code == 0 ? 1 : code;
+    }
+
+    private static int RunParsed(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string, string?> environment)
+    {
         var parsed = CommandLine.Parse(args);
         if (parsed.Error != null)
         {

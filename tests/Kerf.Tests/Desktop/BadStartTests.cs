@@ -85,6 +85,29 @@ public sealed class BadStartTests : IDisposable
         Assert.Equal(before, Listing());
     }
 
+    // A report sent where nothing more fits (a full disk, a closed pipe) is told once and fails
+    // the run, instead of ending it with a stack trace or passing it as done.
+    [Theory]
+    [InlineData("--validate")]
+    [InlineData("--help")]
+    public void A_report_that_cannot_be_written_is_one_line_and_a_failed_run(string args)
+    {
+        var errors = new StringWriter();
+
+        var code = GameHost.RunCommandLine(args.Split(' '), new FullWriter(), errors, Environment);
+
+        var told = errors.ToString().Split('\n').Where(l => l.StartsWith("kerf: the output could not be written", StringComparison.Ordinal));
+        Assert.Equal("kerf: the output could not be written (No space left on device); the rest of the report is dropped", Assert.Single(told).TrimEnd());
+        Assert.Equal(1, code);
+    }
+
+    private sealed class FullWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+    }
+
     // Were a run to reach for the player's folders, it would find them here.
     private string? Environment(string name) => name is "XDG_DATA_HOME" or "XDG_STATE_HOME" or "KERF_PROFILE_DIR" ? Path.Combine(_root, "player") : null;
 
