@@ -40,12 +40,13 @@ public sealed class ShippedLevelsSoakTests
         Assert.Contains(run.Levels, l => l.Waits > 0);
         Assert.Equal(0, contacts);
 
-        // Every bonus level (one each seventh counter) with its tripling video, and the prize
-        // machine after the twelfth win with its extra keys.
+        // A bonus level at every seventh counter and the prize machine after the twelfth win, all
+        // with their videos: the bot triples every bonus reward, however many the table's length brings.
         var summary = run.Summary;
         Assert.Equal(0, run.ErrorLines);
-        Assert.Equal(run.Levels.Count(l => l.Bonus), summary.BonusRewardsTripled);
-        Assert.True(summary.BonusRewardsTripled >= 1, string.Join("\n", lines));
+        var bonusLevels = run.Levels.Count(l => l.Bonus);
+        Assert.Equal((rows - 1) / 6, bonusLevels);
+        Assert.Equal(bonusLevels, summary.BonusRewardsTripled);
         Assert.Equal((1, 6), (summary.PrizeMachinesShown, summary.BoxesOpened));
         Assert.True(summary.VideosWatched >= 2, string.Join("\n", lines));
         Assert.True(summary.GunsBought >= 1, string.Join("\n", lines));
