@@ -10,7 +10,9 @@ namespace Kerf.Tests.Level.Format;
 /// <summary>
 /// A player who holds the finger down unless an obstacle is on or about to reach the stretch of
 /// path just ahead of the laser, and lets go until it has passed. Moving obstacles are given a
-/// wider berth than standing ones, the way a careful person waits a little longer for them.
+/// wider berth than standing ones, the way a careful person waits a little longer for them; one
+/// kept waiting a while by something that rests or swings close beside the path takes the
+/// narrower berth it would give a standing one, as a person who has watched the rhythm does.
 /// </summary>
 internal sealed class CarefulPlayer
 {
@@ -19,9 +21,13 @@ internal sealed class CarefulPlayer
     private const float StandingMargin = 0.03f;
     private const float SlidingMargin = 0.3f;
     private const float TurningMargin = 0.3f;
+    private const float Patience = 2.5f;
+    private const float PatientMargin = 0.08f;
 
     private readonly Engine _engine;
     private bool _down;
+    private float _waited;
+    private bool _patient;
 
     public CarefulPlayer(Engine engine)
     {
@@ -37,7 +43,11 @@ internal sealed class CarefulPlayer
             return;
         }
 
-        var safe = !Danger(controller.player.Position, path);
+        // Kept waiting long enough, the player takes the narrow berth until the wide one is clear again.
+        var wide = Danger(controller.player.Position, path, narrow: false);
+        _waited = _down || !wide ? 0f : _waited + _engine.Clock.DeltaTime;
+        _patient = wide && (_patient || _waited > Patience);
+        var safe = !(_patient ? Danger(controller.player.Position, path, narrow: true) : wide);
         if (safe && !_down && controller.canPlay)
         {
             controller.OnPlayerDown();
@@ -59,9 +69,14 @@ internal sealed class CarefulPlayer
     public bool IsHolding => _down;
 
     /// <summary>Forgets the finger (a new attempt starts with it up).</summary>
-    public void Reset() => _down = false;
+    public void Reset()
+    {
+        _down = false;
+        _waited = 0f;
+        _patient = false;
+    }
 
-    private bool Danger(Vector3 laser, List<Vector3> path)
+    private bool Danger(Vector3 laser, List<Vector3> path, bool narrow)
     {
         var start = Nearest(path, laser);
         var points = new List<Vector3> { laser };
@@ -93,6 +108,11 @@ internal sealed class CarefulPlayer
             }
 
             var (along, across) = MarginOf(collider.SceneObject);
+            if (narrow)
+            {
+                (along, across) = (MathF.Min(along, PatientMargin), MathF.Min(across, PatientMargin));
+            }
+
             var transform = collider.Transform;
             var scale = transform.LossyScale;
             foreach (var point in points)
