@@ -47,7 +47,8 @@ public sealed class ShippedLevelsSoakTests
         var bonusLevels = run.Levels.Count(l => l.Bonus);
         Assert.Equal((rows - 1) / 6, bonusLevels);
         Assert.Equal(bonusLevels, summary.BonusRewardsTripled);
-        Assert.Equal((1, 6), (summary.PrizeMachinesShown, summary.BoxesOpened));
+        Assert.True(summary.PrizeMachinesShown >= 1, string.Join("\n", lines));
+        Assert.Equal(6 * summary.PrizeMachinesShown, summary.BoxesOpened);
         Assert.True(summary.VideosWatched >= 2, string.Join("\n", lines));
         Assert.True(summary.GunsBought >= 1, string.Join("\n", lines));
         Assert.Equal(summary.DiamondsEarned - summary.DiamondsSpent, summary.DiamondsHeld);

@@ -22,7 +22,6 @@ internal sealed class CarefulPlayer
     private const float SlidingMargin = 0.3f;
     private const float TurningMargin = 0.3f;
     private const float Patience = 2.5f;
-    private const float PatientMargin = 0.08f;
 
     private readonly Engine _engine;
     private bool _down;
@@ -110,7 +109,7 @@ internal sealed class CarefulPlayer
             var (along, across) = MarginOf(collider.SceneObject);
             if (narrow)
             {
-                (along, across) = (MathF.Min(along, PatientMargin), MathF.Min(across, PatientMargin));
+                (along, across) = (StandingMargin, StandingMargin);
             }
 
             var transform = collider.Transform;
