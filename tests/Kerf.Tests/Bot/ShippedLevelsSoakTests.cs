@@ -40,11 +40,14 @@ public sealed class ShippedLevelsSoakTests
         Assert.Contains(run.Levels, l => l.Waits > 0);
         Assert.Equal(0, contacts);
 
-        // The bonus level at 7 and the prize machine after the twelfth win, both with their videos.
+        // A bonus level at every seventh level, each with its video; a prize machine when a win
+        // that is not a bonus one brings the counter to a multiple of twelve.
         var summary = run.Summary;
+        var played = run.Levels.Count;
+        var machines = Enumerable.Range(1, played).Count(c => c % 7 != 0 && (c + 1) % 12 == 0);
         Assert.Equal(0, run.ErrorLines);
-        Assert.Equal(1, summary.BonusRewardsTripled);
-        Assert.Equal((1, 6), (summary.PrizeMachinesShown, summary.BoxesOpened));
+        Assert.Equal(played / 7, summary.BonusRewardsTripled);
+        Assert.Equal((machines, 6 * machines), (summary.PrizeMachinesShown, summary.BoxesOpened));
         Assert.True(summary.VideosWatched >= 2, string.Join("\n", lines));
         Assert.True(summary.GunsBought >= 1, string.Join("\n", lines));
         Assert.Equal(summary.DiamondsEarned - summary.DiamondsSpent, summary.DiamondsHeld);

@@ -32,7 +32,7 @@ public class LevelSceneTests
         Assert.Equal(expected, world.Engine.Scenes.ActiveSceneName);
         Assert.NotNull(Singleton.Instance);
         Assert.Equal(ServiceTemplatesName, DataManager.Instance!.SceneObject.Name);
-        Assert.Equal(12, DataManager.Instance.levelConfigDataList.dataList.Count);
+        Assert.Equal(GameTables.LoadShipped().LevelConfig.dataList.Count, DataManager.Instance.levelConfigDataList.dataList.Count);
         Assert.NotNull(PlayManager.Instance);
         Assert.NotNull(SDKIronSourceManager.Instance);
         Assert.NotNull(SDKManager.Instance);
@@ -188,11 +188,13 @@ public class LevelSceneTests
         var output = new StringWriter();
         Assert.Equal(0, LevelValidator.Run(output));
         // The sample levels of bodies lie beside the table's levels and are checked too.
-        Assert.Equal("validate: 12 levels and 3 more level files checked, 0 problems", output.ToString().Trim());
+        // A level the table names twice is checked once.
+        var distinct = GameTables.LoadShipped().LevelConfig.dataList.Select(l => l.level).Distinct().Count();
+        Assert.Equal($"validate: {distinct} levels and 3 more level files checked, 0 problems", output.ToString().Trim());
 
         using var world = new GameWorld();
         var names = LevelLibrary.NamesOf(DataTables(world)).ToList();
-        Assert.Equal(12, names.Count);
+        Assert.Equal(distinct, names.Count);
         var shapes = new HashSet<string>();
         foreach (var name in names)
         {

@@ -82,8 +82,10 @@ public sealed class GameTablesTests : IDisposable
         _ = new HeadlessHost();
         var tables = GameTables.LoadShipped();
 
-        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"Level{i:00}"), tables.LevelConfig.dataList.Select(l => l.level));
-        Assert.Equal(Enumerable.Range(1, 12), tables.LevelConfig.dataList.Select(l => l.id));
+        var rows = tables.LevelConfig.dataList.Count;
+        Assert.True(rows >= 12, $"{rows} rows in the level table");
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"Level{i:00}"), tables.LevelConfig.dataList.Take(12).Select(l => l.level));
+        Assert.Equal(Enumerable.Range(1, rows), tables.LevelConfig.dataList.Select(l => l.id));
 
         Assert.True(tables.Laser.dataList.Count >= 10);
         Assert.Equal((1, 0), (tables.Laser.dataList[0].id, tables.Laser.dataList[0].unLockType));

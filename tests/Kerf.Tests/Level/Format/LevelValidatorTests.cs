@@ -130,8 +130,8 @@ public class LevelValidatorTests
     }
 
     [Theory]
-    [InlineData("LevelConfig.json", "\"id\": 12,", "\"id\": 13,",
-        "LevelConfig.json: record 12 (id 13): \"id\" is 13; expected an id from 1 to 12, so that the levels run 1 to 12 without a gap")]
+    [InlineData("LevelConfig.json", "\"id\": 12,", "\"id\": 99,",
+        "LevelConfig.json: record 12 (id 99): \"id\" is 99; expected an id from 1 to {rows}, so that the levels run 1 to {rows} without a gap")]
     [InlineData("LevelConfig.json", "\"level\": \"Level05\"", "\"level\": \"Init\"",
         "LevelConfig.json: record 5 (id 5): \"level\" is \"Init\", the start-up scene; expected the name of a level scene")]
     [InlineData("Laser.json", ", \"gunTemplate\": \"laser_gun_03\"", "",
@@ -155,9 +155,11 @@ public class LevelValidatorTests
             var output = new StringWriter();
             var code = LevelValidator.Run(output, root);
 
+            // The table grows with the shipped levels; a message that names its length names the shipped one.
+            var rows = GameTables.LoadShipped().LevelConfig.dataList.Count;
             Assert.Equal(1, code);
             Assert.Equal(
-                new[] { Path.Combine(tables, expected), "validate: the tables can't be read, so no level was checked" },
+                new[] { Path.Combine(tables, expected.Replace("{rows}", rows.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)), "validate: the tables can't be read, so no level was checked" },
                 output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         }
         finally
