@@ -109,6 +109,11 @@ public static class GameHost
             return 2;
         }
 
+        if (scene == Kerf.Level.PlayManager.InitScene)
+        {
+            Kerf.Scenes.GameScenes.PrepareProfileLevel(engine);
+        }
+
         // A headless bot run keeps standard output for its report; the log goes to the error stream.
         var console = new ConsoleLogSink(useStdErr: options.Headless && (options.Autoplay || options.HoldAlways), output, errors);
         log.RemoveSink(setup);
