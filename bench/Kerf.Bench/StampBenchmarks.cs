@@ -22,7 +22,8 @@ namespace Kerf.Bench;
 [MemoryDiagnoser]
 public class StampBenchmarks
 {
-    private const int StampsPerInvoke = 600;
+    // A body level's paths are shorter than the old slabs': the shortest shipped one gives about 320 stamps.
+    private const int StampsPerInvoke = 300;
 
     private readonly List<(Texture2D Mask, SurfaceGeometry Geometry, Vector3 Point)> _stamps = new();
     private readonly List<Texture2D> _masks = new();

@@ -4,6 +4,7 @@ using Kerf.Desktop.Window;
 using Kerf.Platform.Core;
 using Kerf.Platform.Hosting;
 using Kerf.Platform.Store;
+using Kerf.Scenes.Content.Materials;
 using Kerf.Services;
 
 namespace Kerf.Desktop;
@@ -75,6 +76,11 @@ public static class GameHost
             return GalleryRunner.Run(options, output, errors);
         }
 
+        // The material textures take longer to paint than everything before the engine asks for
+        // them; started here, on their own thread, they are painted while the folders, the log
+        // and the engine are set up, and the start-up waits less for them.
+        PatternTextures.Prepare();
+
         // An author's run reads the files the author edits: the clone's content when run from one.
         var content = options.Watch ? LevelWatch.ContentDirectory() : null;
         if (options.Watch && LevelWatch.NotALevel(content!, options.Scene!) is { } notALevel)
@@ -109,6 +115,11 @@ public static class GameHost
         if (scene == null && watch == null)
         {
             return 2;
+        }
+
+        if (scene == Kerf.Level.PlayManager.InitScene)
+        {
+            Kerf.Scenes.GameScenes.PrepareProfileLevel(engine);
         }
 
         // A headless bot run keeps standard output for its report; the log goes to the error stream.

@@ -60,7 +60,7 @@ public static class HeadlessRunner
     /// <summary>
     /// The bot plays every level of the level table, or the levels of <c>--levels</c>; one line
     /// per level on <paramref name="output"/>, the summary, then the wall time with the frame
-    /// figures (and with <c>--heap</c> the heap left alive). 0 when every level
+    /// figures (and with <c>--heap</c> the heap left alive and what the collector did). 0 when every level
     /// was won within three attempts and the log had no error line, 1 otherwise (also when
     /// <c>--frames</c> ran out first).
     /// </summary>
@@ -93,6 +93,7 @@ public static class HeadlessRunner
         {
             run.Dispose();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {HeapAfterTheRun(host) / (1024.0 * 1024.0):0.0} MB of heap alive after the run, with the home screen up"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: the collector ran {GC.CollectionCount(0)} times ({GC.CollectionCount(1)} of the older generation, {GC.CollectionCount(2)} full) and paused the game {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB allocated"));
         }
 
         return won ? 0 : 1;

@@ -324,7 +324,23 @@ internal static class MaskStamper
             var x = Vector256.LoadUnsafe(ref xs[0], (nuint)k);
             var y = Vector256.LoadUnsafe(ref ys[0], (nuint)k);
             var z = Vector256.LoadUnsafe(ref zs[0], (nuint)k);
-            var values = stamp.ValuesAt((x * x) + (y * y) + (z * z));
+            var distanceSquared = (x * x) + (y * y) + (z * z);
+
+            // The box holds the brush's circle, so some blocks lie wholly outside it, and the
+            // full-strength core covers whole blocks: neither needs the falloff's root and division.
+            Vector256<int> values;
+            if (Vector256.LessThanOrEqualAll(distanceSquared, Vector256.Create(stamp.CoreLimit)))
+            {
+                values = Vector256.Create((int)stamp.CoreValue);
+            }
+            else if (Vector256.GreaterThanOrEqualAll(distanceSquared, Vector256.Create(stamp.RadiusSquared)))
+            {
+                continue;
+            }
+            else
+            {
+                values = stamp.ValuesAt(distanceSquared);
+            }
             if (count - k < lanes)
             {
                 // The lanes past the row's end hold no texel of this row.

@@ -156,21 +156,26 @@ public sealed class PlayManager : Component
         }
     }
 
-    // Names the level scenes LoadLevel(true) may bring now, choosing nothing: the row in order,
-    // or, when the choice is a random draw, every row it may draw.
-    private void PrepareNext(DataManager data)
+    /// <summary>
+    /// Names to the scene manager the level scenes LoadLevel(true) may bring at the level counter
+    /// <paramref name="levelIndex"/>, choosing nothing: the row in order, or, when the choice is a
+    /// random draw, every row it may draw. They are read ahead; nothing else changes.
+    /// </summary>
+    public static void PrepareComing(Engine engine, List<LevelConfigData> table, int levelIndex)
     {
-        var table = data.levelConfigDataList.dataList;
-        var id = data.LevelIndex - data.BonusLevelCount();
-        var drawn = data.CounterIsOnBonusLevel() || id > table.Count;
+        levelIndex = Math.Max(1, levelIndex);
+        var id = levelIndex - (levelIndex / DataManager.BonusLevelEvery);
+        var drawn = levelIndex % DataManager.BonusLevelEvery == 0 || id > table.Count;
         foreach (var row in table)
         {
             if (drawn || row.id == id)
             {
-                Engine.Scenes.Prepare(row.level);
+                engine.Scenes.Prepare(row.level);
             }
         }
     }
+
+    private void PrepareNext(DataManager data) => PrepareComing(Engine, data.levelConfigDataList.dataList, data.LevelIndex);
 
     private LevelConfigData? ChooseLevel()
     {

@@ -49,6 +49,23 @@ public sealed class DynamicMesh : Component
     }
 
     /// <summary>
+    /// Sets one vertex colour. While the engine mesh holds this mesh's vertices and colours as
+    /// they are, the colour goes straight into it: a guide line fades a pair or two a frame, and
+    /// handing over every colour of a long line for that would cost more than the rest of its frame.
+    /// </summary>
+    internal void SetColor(int index, Color color)
+    {
+        colors[index] = color;
+        if (!colorsDirty && !verticesDirty && mesh is { HasColors: true } && mesh.VertexCount == colors.Count)
+        {
+            mesh.SetColor(index, color);
+            return;
+        }
+
+        colorsDirty = true;
+    }
+
+    /// <summary>
     /// Appends one ribbon pair: <paramref name="pos"/> minus <paramref name="right"/> (left of the
     /// direction of travel), then plus it, both in <paramref name="color"/>.
     /// </summary>

@@ -200,9 +200,8 @@ public sealed class LineManager : Component
             return;
         }
 
-        colors[k] = colors[k].WithAlpha(0f);
-        colors[k + 1] = colors[k + 1].WithAlpha(0f);
-        dynamicMesh.colorsDirty = true;
+        dynamicMesh.SetColor(k, colors[k].WithAlpha(0f));
+        dynamicMesh.SetColor(k + 1, colors[k + 1].WithAlpha(0f));
     }
 
     protected override void Awake() => _instance = this;

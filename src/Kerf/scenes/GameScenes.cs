@@ -1,3 +1,4 @@
+using Kerf.Data.Profile;
 using Kerf.Data.Tables;
 using Kerf.Data.Util;
 using Kerf.Level;
@@ -43,6 +44,17 @@ public static class GameScenes
             preparer?.Invoke(name);
         };
         return library;
+    }
+
+    /// <summary>
+    /// Starts reading the level the player's profile opens with, before the start scene runs: the
+    /// read overlaps what the host does first (opening the window, its first frames), so the
+    /// first level's load only builds it. What is read is only ever read ahead; nothing is chosen.
+    /// </summary>
+    public static void PrepareProfileLevel(Engine engine)
+    {
+        var counter = engine.Settings.GetInt(DataManager.LaserGameKey + "LevelIndex", 1);
+        PlayManager.PrepareComing(engine, GameAssets.Tables(engine.Assets).LevelConfig.dataList, counter);
     }
 
     /// <summary>The level library of an engine whose scenes were registered here.</summary>

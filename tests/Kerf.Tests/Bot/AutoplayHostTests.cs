@@ -132,7 +132,7 @@ public sealed class AutoplayHostTests
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(0, code);
-        Assert.Equal(heap ? 9 : 8, lines.Length);
+        Assert.Equal(heap ? 10 : 8, lines.Length);
         Assert.StartsWith("level 1 BotLevel01: won in 1 attempt, ", lines[0]);
         Assert.StartsWith("level 2 BotLevel02: won in 1 attempt, ", lines[1]);
         Assert.StartsWith("autoplay: every level won", lines[2]);
@@ -142,6 +142,7 @@ public sealed class AutoplayHostTests
         if (heap)
         {
             Assert.Matches(@"^autoplay: \d+\.\d MB of heap alive after the run, with the home screen up$", lines[8]);
+            Assert.Matches(@"^autoplay: the collector ran \d+ times \(\d+ of the older generation, \d+ full\) and paused the game \d+ ms, \d+ MB allocated$", lines[9]);
         }
     }
 

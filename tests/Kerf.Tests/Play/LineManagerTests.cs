@@ -205,10 +205,14 @@ public sealed class LineManagerTests
         var line = stage.DrawWhole(new List<Vector3> { new(0f, 0f, 0f), new(1f, 0f, 0f), new(2f, 0f, 0f), new(3f, 0f, 0f) }, tint)!;
         var other = stage.DrawWhole(new List<Vector3> { new(0f, 0f, 5f), new(1f, 0f, 5f) }, tint)!;
         stage.Step();
+        var version = line.mesh!.ColorsVersion;
 
         stage.Lines.OnChangeAlpha(line, 1);
 
-        Assert.True(line.colorsDirty);
+        // The published mesh takes the two colours in place, and its change counter tells the renderer.
+        Assert.False(line.colorsDirty);
+        Assert.True(line.mesh.ColorsVersion > version);
+        Assert.Equal(0f, line.mesh.Colors[2].A);
         for (var i = 0; i < line.colors.Count; i++)
         {
             Assert.Equal(i is 2 or 3 ? tint.WithAlpha(0f) : tint, line.colors[i]);
@@ -217,7 +221,23 @@ public sealed class LineManagerTests
         Assert.All(other.colors, col => Assert.Equal(tint, col));
         Assert.False(other.colorsDirty);
         stage.Step();
-        Assert.Equal(0f, line.mesh!.Colors[3].A);
+        Assert.Equal(0f, line.mesh.Colors[3].A);
+        Assert.Equal(1f, line.mesh.Colors[4].A);
+    }
+
+    [Fact]
+    public void A_fade_before_the_line_is_published_reaches_the_mesh_at_the_next_publish()
+    {
+        using var stage = new LineStage();
+        var line = stage.DrawWhole(new List<Vector3> { new(0f, 0f, 0f), new(1f, 0f, 0f), new(2f, 0f, 0f) }, LineStage.Guide)!;
+
+        stage.Lines.OnChangeAlpha(line, 1);
+
+        Assert.True(line.colorsDirty);
+        stage.Step();
+        Assert.Equal(line.colors.Count, line.mesh!.Colors.Length);
+        Assert.Equal(0f, line.mesh.Colors[2].A);
+        Assert.Equal(0f, line.mesh.Colors[3].A);
         Assert.Equal(1f, line.mesh.Colors[4].A);
     }
 

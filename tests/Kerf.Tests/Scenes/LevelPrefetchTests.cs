@@ -95,6 +95,32 @@ public sealed class LevelPrefetchTests
         Assert.Empty(world.Log.Errors);
     }
 
+    // Before the start scene runs, the level the profile opens with is read, by the same rule:
+    // a bonus counter draws, so every row is read; the row after a bonus level is one back.
+    [Theory]
+    [InlineData(1, new[] { "Level01" }, new[] { "Level02" })]
+    [InlineData(5, new[] { "Level05" }, new[] { "Level04", "Level06" })]
+    [InlineData(7, new[] { "Level01", "Level07", "Level12" }, new string[0])]
+    [InlineData(8, new[] { "Level07" }, new[] { "Level08" })]
+    public void The_profile_level_is_read_ahead_before_the_start_scene_runs(int levelIndex, string[] read, string[] notRead)
+    {
+        using var world = new GameWorld(levelIndex);
+
+        GameScenes.PrepareProfileLevel(world.Engine);
+
+        Assert.All(read, name => Assert.True(world.Library.IsReadOrReading(name), name + " is not read ahead"));
+        Assert.All(notRead, name => Assert.False(world.Library.IsReadOrReading(name), name + " was read"));
+        world.Library.WaitForPrefetches();
+        world.Load("Init");
+        world.Until(() => GameController.Instance is { canPlay: true }, 10f, "the level ready");
+        if (read.Length == 1)
+        {
+            Assert.Equal(read[0], world.Engine.Scenes.ActiveSceneName);
+        }
+
+        Assert.Empty(world.Log.Errors);
+    }
+
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);

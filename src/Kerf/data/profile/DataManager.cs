@@ -38,10 +38,13 @@ public sealed partial class DataManager : Component
     /// <summary>The home screen's level choice; written, never read.</summary>
     public const string LevelChoiceKey = "Level";
 
+    /// <summary>Every level whose counter is a whole multiple of this is a bonus level.</summary>
+    public const int BonusLevelEvery = 7;
+
     // Every rule divides by these, so they are fixed here rather than set from outside.
     private readonly int prizeLevelInterval = 12;
     private readonly int prizeRewardInterval = 50;
-    private readonly int bonusLevelInterval = 7;
+    private readonly int bonusLevelInterval = BonusLevelEvery;
     private readonly int chestProgressInterval = 3;
 
     /// <summary>The diamond count was changed by a purchase.</summary>
