@@ -66,7 +66,13 @@ public sealed class ShaderLibrary : IDisposable
                 continue;
             }
 
-            var fragment = File.ReadAllText(path);
+            var fragment = ShaderIncludes.Expand(File.ReadAllText(path), directory, out var missing);
+            if (fragment == null)
+            {
+                errors.WriteLine($"kerf: shader '{name}' includes '{missing}', which is missing from {directory}");
+                continue;
+            }
+
             var ownVertex = Path.Combine(directory, name + ".vs");
             var stageVertex = File.Exists(ownVertex) ? File.ReadAllText(ownVertex) : vertex;
             var program = Compile(name, stageVertex, fragment, state, path, errors);
