@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly RenderEnvironment DefaultEnvironment = new();
 
     private readonly ShaderLibrary _shaders;
+    private readonly SceneTarget _sceneTarget;
     private readonly MeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly SceneCollector _scene = new();
@@ -45,10 +46,23 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 _lightColor;
     private Vector3 _ambient;
 
-    private SceneRenderer(ShaderLibrary shaders)
+    private SceneRenderer(ShaderLibrary shaders, SceneTarget sceneTarget)
     {
         _shaders = shaders;
+        _sceneTarget = sceneTarget;
     }
+
+    /// <summary>
+    /// Draw the window's cameras into a picture of their own and bring it up to the window through
+    /// the edge smoothing pass, instead of straight into a (multisampled) window.
+    /// </summary>
+    public bool Offscreen { get; set; }
+
+    /// <summary>With <see cref="Offscreen"/>: the share of the window's width and height the 3D picture has.</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Size of the last 3D picture drawn off screen; the window's own size when drawn straight into it.</summary>
+    public (int Width, int Height) SceneSize { get; private set; }
 
     public IGpuTextures Textures => _textures;
 
@@ -63,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
     public static SceneRenderer? TryCreate(string shaderDirectory, TextWriter errors)
     {
         var shaders = ShaderLibrary.TryLoad(shaderDirectory, errors);
-        return shaders == null ? null : new SceneRenderer(shaders);
+        return shaders == null ? null : new SceneRenderer(shaders, SceneTarget.Create(shaderDirectory, errors));
     }
 
     /// <summary>Draws one frame between the window's begin and end of drawing; <paramref name="shake"/> moves the window's views.</summary>
@@ -76,15 +90,26 @@ public sealed class SceneRenderer : IDisposable
         SetLighting();
         _heat.Pack(_scene.HeatTrails, engine.Clock.Time);
 
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
+        var windowWidth = Raylib.GetRenderWidth();
+        var windowHeight = Raylib.GetRenderHeight();
+        var width = Offscreen ? Math.Max(1, (int)MathF.Round(windowWidth * Scale)) : windowWidth;
+        var height = Offscreen ? Math.Max(1, (int)MathF.Round(windowHeight * Scale)) : windowHeight;
+        SceneSize = (width, height);
         var env = _scene.Environment ?? DefaultEnvironment;
         var firstWindowCamera = true;
         var backgroundDrawn = false;
+        var offscreenOpen = false;
         foreach (var camera in _scene.Cameras)
         {
             if (camera.TargetTexture == null && !backgroundDrawn)
             {
+                // Cameras with a texture come first, so the window's picture opens after all of theirs have closed.
+                if (Offscreen)
+                {
+                    _sceneTarget.Begin(width, height);
+                    offscreenOpen = true;
+                }
+
                 DrawBackground(env, width, height);
                 backgroundDrawn = true;
             }
@@ -98,10 +123,15 @@ public sealed class SceneRenderer : IDisposable
 
         if (!backgroundDrawn)
         {
-            DrawBackground(env, width, height);
+            DrawBackground(env, windowWidth, windowHeight);
         }
 
         RestoreState();
+        if (offscreenOpen)
+        {
+            _sceneTarget.Present(windowWidth, windowHeight);
+        }
+
         if (_frame % 300 == 0)
         {
             _meshes.Evict(_frame);
@@ -120,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
         _billboards.Clear();
         _meshes.Dispose();
         _textures.Dispose();
+        _sceneTarget.Dispose();
         _shaders.Dispose();
     }
 
@@ -154,9 +185,9 @@ public sealed class SceneRenderer : IDisposable
         var target = camera.TargetTexture;
         if (target != null)
         {
-            var rt = _textures.RenderTarget(target);
+            var (rt, targetWidth, targetHeight) = _textures.RenderTarget(target);
             Raylib.BeginTextureMode(rt);
-            Rlgl.Viewport(0, 0, target.Width, target.Height);
+            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
             if (_textures.TakeNeedsClear(target) && camera.ClearColor == null)
             {
                 Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
