@@ -171,6 +171,7 @@ public sealed class WindowHost : IDisposable
         var draw = new Stopwatch();
         var times = new FrameTimes();
         var work = new FrameTimes();
+        var live = new FrameTimes();
         var frameStart = Stopwatch.GetTimestamp();
         var firstFrameAfterStart = 0.0;
         var lowestScale = _scale.Value;
@@ -256,6 +257,11 @@ public sealed class WindowHost : IDisposable
             FramePacer.Wait(_pacer.WaitTicks(workEnd, frameRate > 0 ? Stopwatch.Frequency / frameRate : 0));
             var frameEnd = Stopwatch.GetTimestamp();
             times.Add(frameEnd - frameStart);
+            if (_renderer.LivePictures > 0)
+            {
+                live.Add(frameEnd - frameStart);
+            }
+
             frameStart = frameEnd;
             if (frames == 1)
             {
@@ -279,7 +285,13 @@ public sealed class WindowHost : IDisposable
 
         var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
         var drawMs = frames > 0 ? drawTicks * 1000.0 / Stopwatch.Frequency / frames : 0;
-        _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, {times.Describe()}, work without the wait {work.Percentile(50) * 1000:0.0} ms at the median and {work.Percentile(95) * 1000:0.0} ms at the 95th percentile, the first drawn {firstFrameAfterStart:0.000} s after the program started, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, the 3D picture {_renderer.SceneSize.Width}x{_renderer.SceneSize.Height} (scale {_scale.Value:0.###}, lowest {lowestScale:0.###}, {scaleChanges} changes){(_multisampled ? ", multisampled" : string.Empty)}, scene '{engine.Scenes.ActiveSceneName}'");
+        _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, {times.Describe()}, {times.SlowPercent:0.00} % over {FrameTimes.SlowSeconds * 1000:0} ms, work without the wait {work.Percentile(50) * 1000:0.0} ms at the median and {work.Percentile(95) * 1000:0.0} ms at the 95th percentile, the first drawn {firstFrameAfterStart:0.000} s after the program started, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, the 3D picture {_renderer.SceneSize.Width}x{_renderer.SceneSize.Height} (scale {_scale.Value:0.###}, lowest {lowestScale:0.###}, {scaleChanges} changes){(_multisampled ? ", multisampled" : string.Empty)}, scene '{engine.Scenes.ActiveSceneName}'");
+        if (live.Count > 1)
+        {
+            // The screens with a live camera picture (customization's preview) are the heaviest: their figures apart.
+            _log.Info($"kerf: {live.Count} frames with a live camera picture: {live.Describe()}, {live.SlowPercent:0.00} % over {FrameTimes.SlowSeconds * 1000:0} ms");
+        }
+
         engine.Settings.Save();
         _memory?.Flush();
 

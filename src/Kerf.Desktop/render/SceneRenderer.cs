@@ -12,7 +12,9 @@ namespace Kerf.Desktop.Render;
 /// Draws the engine's scene: every shown camera in order (texture targets first, then the window's,
 /// each group by rising depth), each drawing the renderers whose layer is in its culling mask,
 /// opaque ones first and see-through ones after, back to front. The window gets the environment's
-/// vertical gradient behind everything. Only what changed is uploaded (see <see cref="MeshCache"/>
+/// vertical gradient behind everything. With <see cref="Offscreen"/> the window's cameras draw into
+/// a picture of their own at <see cref="Scale"/> (<see cref="SceneTarget"/>), brought up to the
+/// window before the interface draws. Only what changed is uploaded (see <see cref="MeshCache"/>
 /// and <see cref="GpuTextureCache"/>).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -71,6 +73,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whole or dirty-rectangle texture uploads so far.</summary>
     public int TextureUploads => _textures.UploadCount;
 
+    /// <summary>Cameras of the last frame that drew a picture redrawn every frame (the customization preview), not a kept one.</summary>
+    public int LivePictures { get; private set; }
+
     /// <summary>Draw calls of the last frame, all cameras.</summary>
     public int DrawCalls { get; private set; }
 
@@ -85,6 +90,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        LivePictures = 0;
         _textures.BeginFrame(_frame);
         _scene.Collect(engine);
         SetLighting();
@@ -129,7 +135,7 @@ public sealed class SceneRenderer : IDisposable
         RestoreState();
         if (offscreenOpen)
         {
-            _sceneTarget.Present(windowWidth, windowHeight);
+            _sceneTarget.Present(windowWidth, windowHeight, smoothEdges: width >= windowWidth && height >= windowHeight);
         }
 
         if (_frame % 300 == 0)
@@ -228,6 +234,10 @@ public sealed class SceneRenderer : IDisposable
             RestoreState();
             Raylib.EndTextureMode();
             target.FramesDrawn++;
+            if (!target.KeepContents)
+            {
+                LivePictures++;
+            }
         }
     }
 

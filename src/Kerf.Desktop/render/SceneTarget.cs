@@ -5,9 +5,11 @@ namespace Kerf.Desktop.Render;
 
 /// <summary>
 /// The picture the window's cameras draw into when the 3D scene is not drawn straight into the
-/// window: at the render scale's share of the window, without multisampling. It is brought up to
-/// the window by one smoothing pass (smooth.fs) before the interface draws on top at full size.
-/// The texture is made again only when its size changes.
+/// window: at the render scale's share of the window, without multisampling. At full scale it goes
+/// to the window through one edge smoothing pass (smooth.fs); smaller, it is scaled up with a
+/// plain bilinear sample, which softens its steps already: the smoothing pass over every window
+/// pixel cost a software rasterizer 4 to 5 ms a frame at 1080x1920, more than the scale could win
+/// back. The interface draws on top at full size. The texture is made again only when its size changes.
 /// </summary>
 public sealed class SceneTarget : IDisposable
 {
@@ -68,14 +70,14 @@ public sealed class SceneTarget : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    /// <summary>Ends the scene picture and draws it over the whole window of this size.</summary>
-    public unsafe void Present(int windowWidth, int windowHeight)
+    /// <summary>Ends the scene picture and draws it over the whole window of this size, through the smoothing pass when <paramref name="smoothEdges"/>.</summary>
+    public unsafe void Present(int windowWidth, int windowHeight, bool smoothEdges)
     {
         Raylib.EndTextureMode();
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         PixelSpace.Begin();
         Rlgl.DisableColorBlend();
-        var useSmooth = _smooth.Id != 0;
+        var useSmooth = smoothEdges && _smooth.Id != 0;
         if (useSmooth)
         {
             var texel = new Vector2(1f / Width, 1f / Height);

@@ -3,8 +3,8 @@ namespace Kerf.Desktop.Render.Budget;
 /// <summary>
 /// The share of the window's width and height the 3D scene is drawn at, the interface staying at
 /// full resolution. A software rasterizer pays for every pixel, so the scale starts where the
-/// window's pixel count fits the budget and then follows the frames' own work time: a window of
-/// slow frames lowers it at once, a long calm stretch raises it one step. Frame cost grows with
+/// window's pixel count fits the budget and then follows the frames' own work time: a long calm
+/// stretch raises it one step, a window of slow frames lowers it at once (never below the start). Frame cost grows with
 /// the square of the scale, so one step up from a calm window stays inside the budget and the
 /// two rules do not chase each other. Fixed (a GPU, or asked for) it never moves.
 /// </summary>
@@ -14,17 +14,16 @@ public sealed class RenderScale
     public const float Min = 0.5f;
     public const float Max = 1f;
 
-    /// <summary>
-    /// The fewest pixels the adapting scale goes down to (three quarters of 540x960's sides): much of
-    /// a software frame does not shrink with the picture (vertices, the interface, the copy to the
-    /// screen), so going lower on a small window would blur it and win little.
-    /// </summary>
-    public const double PixelFloor = 405.0 * 720.0;
-
     /// <summary>Steps of a sixteenth, so a change is large enough to matter and rare enough to cost nothing.</summary>
     public const float Step = 1f / 16f;
 
-    /// <summary>Pixels a software rasterizer fills inside a 60 Hz frame at full scale, measured at 540x960.</summary>
+    /// <summary>
+    /// The 3D pixels a software rasterizer is given to start with, and the fewest it goes down to:
+    /// 540x960. Much of a software frame does not shrink with the picture (vertices, the interface,
+    /// the copy to the screen; measured, a 540x960 level frame lost about a millisecond at half
+    /// scale), so fewer pixels would blur the picture and win little; a larger window starts at the
+    /// scale that gives it as many and goes up from there while its frames are calm.
+    /// </summary>
     public const double PixelBudget = 540.0 * 960.0;
 
     /// <summary>Work seconds a frame may take at its 90th percentile: 60 Hz with room left for the slow ones.</summary>
@@ -78,14 +77,6 @@ public sealed class RenderScale
         return Quantize((float)Math.Min(Max, fit));
     }
 
-    /// <summary>The lowest step that still gives the window <see cref="PixelFloor"/> pixels.</summary>
-    public static float FloorForWindow(int width, int height)
-    {
-        var pixels = Math.Max(1.0, (double)width * height);
-        var floor = (float)Math.Min(Max, Math.Sqrt(PixelFloor / pixels));
-        return Math.Clamp(MathF.Ceiling((floor - 1e-4f) / Step) * Step, Min, Max);
-    }
-
     /// <summary>The window changed size: start again from what fits it.</summary>
     public void Resize(int width, int height)
     {
@@ -94,8 +85,8 @@ public sealed class RenderScale
             return;
         }
 
-        _floor = FloorForWindow(width, height);
-        Value = Math.Max(_floor, ForWindow(width, height));
+        _floor = ForWindow(width, height);
+        Value = _floor;
         Forget();
     }
 
