@@ -109,7 +109,7 @@ public sealed class WindowHost : IDisposable
         var scale = options.RenderScale is { } asked ? RenderScale.Fixed(asked)
             : software ? RenderScale.Adapting(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())
             : RenderScale.Fixed(RenderScale.Max);
-        log.Info($"kerf: renderer '{glRenderer ?? "unknown"}'{(software ? ", a software rasterizer" : string.Empty)}: {(multisampled ? "4x multisampling" : "edges smoothed in one pass")}, the 3D picture at {(scale.Adaptive ? "a scale that follows the frame budget, from " : "a scale of ")}{scale.Value:0.###}");
+        log.Info($"kerf: renderer '{glRenderer ?? "unknown"}'{(software ? ", a software rasterizer" : string.Empty)}: {(multisampled ? "4x multisampling" : "no multisampling, edges smoothed in one pass at full scale")}, the 3D picture at {(scale.Adaptive ? "a scale that follows the frame budget, from " : "a scale of ")}{scale.Value:0.###}");
 
         Raylib.SetExitKey(KeyboardKey.Null);
         IconFile.SetWindowIcon();
