@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kerf.Bot;
+using Kerf.Desktop.Render.Budget;
 using Kerf.Platform.Core;
 
 namespace Kerf.Desktop;
@@ -26,6 +27,11 @@ public static class CommandLine
                                   folder has one (a clone), and the game goes on without the focus
           --frames N              quit after N frames
           --screenshot FILE       save the last frame drawn as a PNG
+          --msaa auto|on|off      4x multisampling: auto (the default) uses it on a GPU and, on a
+                                  software rasterizer, smooths edges with one cheap pass instead
+          --render-scale auto|F   the share of the window's size the 3D scene is drawn at, the
+                                  interface staying sharp: auto (the default) keeps a GPU at 1 and
+                                  fits a software rasterizer's frame budget; F from 0.5 to 1 fixes it
           --fixed-step            in the window, step the game 1/60 s a frame whatever the frame
                                   took, so a --frames run shows the same moment every time
           --gallery FILE          draw a thumbnail of every level, a moment into the bot's cut,
@@ -176,6 +182,40 @@ public static class CommandLine
                     else if (shot != null)
                     {
                         options = options with { ScreenshotPath = shot };
+                    }
+
+                    break;
+                case "--msaa":
+                    var msaa = Text();
+                    if (msaa != null)
+                    {
+                        if (Enum.TryParse<MultisampleChoice>(msaa, ignoreCase: true, out var choice) && Enum.IsDefined(choice) && !int.TryParse(msaa, out _))
+                        {
+                            options = options with { Multisample = choice };
+                        }
+                        else
+                        {
+                            error = $"--msaa expects auto, on or off, not '{msaa}'";
+                        }
+                    }
+
+                    break;
+                case "--render-scale":
+                    var scaleText = Text();
+                    if (scaleText is "auto")
+                    {
+                        options = options with { RenderScale = null };
+                    }
+                    else if (scaleText != null)
+                    {
+                        if (float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && scale >= RenderScale.Min && scale <= RenderScale.Max)
+                        {
+                            options = options with { RenderScale = scale };
+                        }
+                        else
+                        {
+                            error = $"--render-scale expects auto or a number from {RenderScale.Min.ToString(CultureInfo.InvariantCulture)} to {RenderScale.Max.ToString(CultureInfo.InvariantCulture)}, not '{scaleText}'";
+                        }
                     }
 
                     break;

@@ -31,6 +31,15 @@ public sealed class FrameTimes
     /// <summary>Seconds of the longest frame after the first (a level load's, in a run that loads levels).</summary>
     public double LongestSeconds { get; private set; }
 
+    /// <summary>A frame longer than this is a visible hitch at 60 Hz: it missed its turn and then some.</summary>
+    public const double SlowSeconds = 0.020;
+
+    /// <summary>Frames after the first that took longer than <see cref="SlowSeconds"/>, counted exactly.</summary>
+    public long SlowFrames { get; private set; }
+
+    /// <summary>The percentage of the frames after the first that were slow; 0 when there were none.</summary>
+    public double SlowPercent => Count > 1 ? SlowFrames * 100.0 / (Count - 1) : 0;
+
     /// <summary>Seconds of every frame after the first.</summary>
     public double LaterSeconds => _laterTicks / (double)Stopwatch.Frequency;
 
@@ -50,6 +59,11 @@ public sealed class FrameTimes
         }
 
         _laterTicks += ticks;
+        if (seconds > SlowSeconds)
+        {
+            SlowFrames++;
+        }
+
         LongestSeconds = Math.Max(LongestSeconds, seconds);
         _buckets[BucketOf(seconds)]++;
     }

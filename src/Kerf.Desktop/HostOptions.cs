@@ -1,4 +1,5 @@
 using Kerf.Bot;
+using Kerf.Desktop.Render.Budget;
 
 namespace Kerf.Desktop;
 
@@ -42,6 +43,12 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>Whether the window multisamples: decided by the renderer unless forced.</summary>
+    public MultisampleChoice Multisample { get; init; } = MultisampleChoice.Auto;
+
+    /// <summary>The 3D scene's share of the window's size; null lets the host choose and adapt it.</summary>
+    public float? RenderScale { get; init; }
 
     /// <summary>In the window, step 1/60 s a frame instead of the frame's real time.</summary>
     public bool FixedStep { get; init; }

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Kerf.Desktop.Audio;
 using Kerf.Desktop.Input;
 using Kerf.Desktop.Render;
+using Kerf.Desktop.Render.Budget;
 using Kerf.Desktop.Window;
 using Kerf.Platform.Core;
 using Raylib_cs;
@@ -10,7 +11,10 @@ using Raylib_cs;
 namespace Kerf.Desktop;
 
 /// <summary>
-/// The desktop window: a portrait, resizable window with MSAA and vsync. Each frame it feeds the
+/// The desktop window: a portrait, resizable window with vsync, multisampled on a GPU. On a
+/// software rasterizer the 3D scene is drawn without multisampling, at a scale that keeps the
+/// frame inside its budget, and smoothed up to the window; the interface draws at full size on
+/// top (<see cref="RenderScale"/>, <see cref="SceneTarget"/>). Each frame it feeds the
 /// engine the real frame time (capped, so a stall does not jump the game ahead), passes on the
 /// input, steps the engine, then draws every camera and the overlays. The close button quits;
 /// Escape is passed to the game like the phone's back key and never quits by itself.
@@ -29,11 +33,16 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInput _input = new();
     private readonly string? _stateDirectory;
     private readonly WindowMemory? _memory;
+    private readonly RenderScale _scale;
+    private readonly bool _multisampled;
+    private readonly FramePacer _pacer = new();
     private bool _disposed;
     private int _libraryScreenshots;
 
-    private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio, string? stateDirectory, WindowMemory? memory)
+    private WindowHost(HostOptions options, Log log, SceneRenderer renderer, RaylibAudioBackend? audio, string? stateDirectory, WindowMemory? memory, RenderScale scale, bool multisampled)
     {
+        _scale = scale;
+        _multisampled = multisampled;
         _options = options;
         _memory = memory;
         _stateDirectory = stateDirectory;
@@ -60,14 +69,11 @@ public sealed class WindowHost : IDisposable
             return null;
         }
 
+        var multisampled = MultisamplePlan.AtFirstOpen(options.Multisample);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            // High DPI: the framebuffer gets the display's real pixels (the engine's screen is
-            // the framebuffer, so the interface lays out and draws at full sharpness).
-            // Hidden until it is sized and placed as remembered, so it does not jump on screen.
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(opening.Width, opening.Height, "Kerf");
+            Open(opening.Width, opening.Height, multisampled);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -80,6 +86,30 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine("kerf: no display or OpenGL 3.3 driver could be opened; run with --headless to play without a window");
             return null;
         }
+
+        var glRenderer = GlDirect.Renderer();
+        if (MultisamplePlan.ReopenWith(options.Multisample, glRenderer))
+        {
+            // A GPU: multisampling is nearly free there, and it can only be had with a new window.
+            Raylib.CloseWindow();
+            Open(opening.Width, opening.Height, multisample: true);
+            multisampled = Raylib.IsWindowReady();
+            if (!multisampled)
+            {
+                Open(opening.Width, opening.Height, multisample: false);
+                if (!Raylib.IsWindowReady())
+                {
+                    Console.Error.WriteLine("kerf: no display or OpenGL 3.3 driver could be opened; run with --headless to play without a window");
+                    return null;
+                }
+            }
+        }
+
+        var software = RendererKind.IsSoftware(glRenderer);
+        var scale = options.RenderScale is { } asked ? RenderScale.Fixed(asked)
+            : software ? RenderScale.Adapting(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())
+            : RenderScale.Fixed(RenderScale.Max);
+        log.Info($"kerf: renderer '{glRenderer ?? "unknown"}'{(software ? ", a software rasterizer" : string.Empty)}: {(multisampled ? "4x multisampling" : "no multisampling, edges smoothed in one pass at full scale")}, the 3D picture at {(scale.Adaptive ? "a scale that follows the frame budget, from " : "a scale of ")}{scale.Value:0.###}");
 
         Raylib.SetExitKey(KeyboardKey.Null);
         IconFile.SetWindowIcon();
@@ -100,7 +130,17 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new WindowHost(options, log, renderer, audio, stateDirectory, memory);
+        return new WindowHost(options, log, renderer, audio, stateDirectory, memory, scale, multisampled);
+    }
+
+    // High DPI: the framebuffer gets the display's real pixels (the engine's screen is the
+    // framebuffer, so the interface lays out and draws at full sharpness). Hidden until it is
+    // sized and placed as remembered, so it does not jump on screen.
+    private static void Open(int width, int height, bool multisample)
+    {
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(width, height, "Kerf");
     }
 
     /// <summary>Adds something drawn over the 3D scene each frame, after every camera, in the order added.</summary>
@@ -110,7 +150,8 @@ public sealed class WindowHost : IDisposable
 
     public int Run(Engine engine)
     {
-        Raylib.SetTargetFPS(Math.Max(1, engine.Clock.TargetFrameRate));
+        // The host paces the frames itself (FramePacer), so it knows each frame's work apart from its wait.
+        Raylib.SetTargetFPS(0);
         if (_audio != null)
         {
             engine.Audio.Backend = _audio;
@@ -120,6 +161,7 @@ public sealed class WindowHost : IDisposable
         engine.App.SentToBackground += Raylib.MinimizeWindow;
         var frameRate = engine.Clock.TargetFrameRate;
         engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _scale.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         var frames = 0L;
         var screenshotSaved = false;
@@ -128,20 +170,28 @@ public sealed class WindowHost : IDisposable
         var wall = Stopwatch.StartNew();
         var draw = new Stopwatch();
         var times = new FrameTimes();
+        var work = new FrameTimes();
+        var live = new FrameTimes();
         var frameStart = Stopwatch.GetTimestamp();
         var firstFrameAfterStart = 0.0;
+        var lowestScale = _scale.Value;
+        var scaleChanges = 0;
         while (!Raylib.WindowShouldClose())
         {
             var dt = frames == 0 || _options.FixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             if (Raylib.IsWindowResized())
             {
                 engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                _scale.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
+
+            _renderer.Scale = _scale.Value;
+            _renderer.Offscreen = !_multisampled || _scale.Value < RenderScale.Max;
+            lowestScale = Math.Min(lowestScale, _scale.Value);
 
             if (engine.Clock.TargetFrameRate != frameRate)
             {
                 frameRate = engine.Clock.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(1, frameRate));
             }
 
             // Away from the window (another one has the focus, or it is minimised) the game's time
@@ -197,8 +247,21 @@ public sealed class WindowHost : IDisposable
             }
 
             frames++;
+            var workEnd = Stopwatch.GetTimestamp();
+            work.Add(workEnd - frameStart);
+            if (frames > 1 && _scale.Observe((workEnd - frameStart) / (double)Stopwatch.Frequency))
+            {
+                scaleChanges++;
+            }
+
+            FramePacer.Wait(_pacer.WaitTicks(workEnd, frameRate > 0 ? Stopwatch.Frequency / frameRate : 0));
             var frameEnd = Stopwatch.GetTimestamp();
             times.Add(frameEnd - frameStart);
+            if (_renderer.LivePictures > 0)
+            {
+                live.Add(frameEnd - frameStart);
+            }
+
             frameStart = frameEnd;
             if (frames == 1)
             {
@@ -222,7 +285,13 @@ public sealed class WindowHost : IDisposable
 
         var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
         var drawMs = frames > 0 ? drawTicks * 1000.0 / Stopwatch.Frequency / frames : 0;
-        _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, {times.Describe()}, the first drawn {firstFrameAfterStart:0.000} s after the program started, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, scene '{engine.Scenes.ActiveSceneName}'");
+        _log.Info($"kerf: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second, {times.Describe()}, {times.SlowPercent:0.00} % over {FrameTimes.SlowSeconds * 1000:0} ms, work without the wait {work.Percentile(50) * 1000:0.0} ms at the median and {work.Percentile(95) * 1000:0.0} ms at the 95th percentile, the first drawn {firstFrameAfterStart:0.000} s after the program started, drawing {drawMs:0.00} ms a frame, {_renderer.Meshes.UploadCount} mesh and {_renderer.TextureUploads} texture uploads, the 3D picture {_renderer.SceneSize.Width}x{_renderer.SceneSize.Height} (scale {_scale.Value:0.###}, lowest {lowestScale:0.###}, {scaleChanges} changes){(_multisampled ? ", multisampled" : string.Empty)}, scene '{engine.Scenes.ActiveSceneName}'");
+        if (live.Count > 1)
+        {
+            // The screens with a live camera picture (customization's preview) are the heaviest: their figures apart.
+            _log.Info($"kerf: {live.Count} frames with a live camera picture: {live.Describe()}, {live.SlowPercent:0.00} % over {FrameTimes.SlowSeconds * 1000:0} ms");
+        }
+
         engine.Settings.Save();
         _memory?.Flush();
 

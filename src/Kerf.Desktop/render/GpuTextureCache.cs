@@ -1,3 +1,4 @@
+using Kerf.Desktop.Render.Budget;
 using Kerf.Platform.Render;
 using Raylib_cs;
 using PlatformTexture = Kerf.Platform.Render.Texture;
@@ -10,6 +11,11 @@ namespace Kerf.Desktop.Render;
 /// The GPU copies of the platform's textures, shared by the 3D pass and every overlay. A CPU
 /// texture is uploaded whole the first time, then only its dirty rectangle; a render texture gets
 /// a framebuffer the first time a camera draws into it or something samples it.
+/// A camera picture redrawn every frame has two framebuffers: the camera draws into one while
+/// everything else samples the other, finished the frame before, so no draw waits on a picture
+/// still being rasterized (a software rasterizer would finish it first). Its framebuffers are no
+/// larger than the largest panel that showed it the frame before (<see cref="PanelPixels"/>); the
+/// camera and the game keep the declared size. A picture kept for good (an icon) has one, full size.
 /// GPU textures keep the platform's row order (row 0 at v = 0, the bottom), so a 2D drawer that
 /// wants them upright passes a negative source height.
 /// </summary>
@@ -40,39 +46,81 @@ public sealed unsafe class GpuTextureCache : IGpuTextures, IDisposable
 
     public int UploadCount { get; private set; }
 
-    public void BeginFrame(long frame) => _frame = frame;
+    public void BeginFrame(long frame)
+    {
+        _frame = frame;
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.IsTarget)
+            {
+                entry.ShownLastFrame = entry.ShownThisFrame;
+                entry.ShownThisFrame = default;
+                entry.SampledUnsizedLastFrame = entry.SampledUnsizedThisFrame;
+                entry.SampledUnsizedThisFrame = false;
+            }
+        }
+    }
 
     public RlTexture Resolve(PlatformTexture texture) => texture switch
     {
-        RenderTexture rt => RenderTarget(rt).Texture,
+        RenderTexture rt => Sampled(rt, unsized: true),
         PlatformTexture2D cpu => Upload(cpu),
         _ => White,
     };
 
-    /// <summary>The framebuffer a camera with this target texture draws into.</summary>
-    public RenderTexture2D RenderTarget(RenderTexture texture)
+    public RlTexture ResolveShown(PlatformTexture texture, float widthPixels, float heightPixels)
     {
-        if (!_entries.TryGetValue(texture, out var entry))
+        if (texture is not RenderTexture rt)
         {
-            var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
-            entry = new Entry { Target = target, Texture = target.Texture, IsTarget = true, NeedsClear = true };
-            _entries[texture] = entry;
+            return Resolve(texture);
         }
 
-        entry.LastUsed = _frame;
-        ApplySampling(texture, entry);
-        return entry.Target;
+        var picture = Sampled(rt, unsized: false);
+        var entry = _entries[rt];
+        entry.ShownThisFrame = (Math.Max(entry.ShownThisFrame.Width, widthPixels), Math.Max(entry.ShownThisFrame.Height, heightPixels));
+        return picture;
     }
 
     /// <summary>
-    /// True once for a target that has never been cleared: the camera drawing into it clears it
+    /// The framebuffer a camera with this target texture draws into this frame, and its size (the
+    /// viewport). The first camera of a frame turns the pair over: what was drawn last frame becomes
+    /// the picture that is sampled.
+    /// </summary>
+    public (RenderTexture2D Target, int Width, int Height) RenderTarget(RenderTexture texture)
+    {
+        var entry = TargetEntry(texture);
+        entry.LastUsed = _frame;
+        if (entry.LastDrawnFrame != _frame)
+        {
+            if (entry.Back != null && entry.Back.Drawn && !texture.KeepContents)
+            {
+                (entry.Front, entry.Back) = (entry.Back, entry.Front);
+            }
+
+            var (width, height) = WantedSize(texture, entry);
+            if (entry.Back == null || entry.Back.Width != width || entry.Back.Height != height)
+            {
+                entry.Back?.Release();
+                entry.Back = Picture.Load(width, height);
+            }
+
+            entry.LastDrawnFrame = _frame;
+            ApplySampling(texture, entry.Back);
+        }
+
+        entry.Back!.Drawn = true;
+        return (entry.Back.Target, entry.Back.Width, entry.Back.Height);
+    }
+
+    /// <summary>
+    /// True once for a framebuffer that has never been cleared: the camera drawing into it clears it
     /// first, so it never shows what the driver left in the memory.
     /// </summary>
     public bool TakeNeedsClear(RenderTexture texture)
     {
-        if (_entries.TryGetValue(texture, out var entry) && entry.NeedsClear)
+        if (_entries.TryGetValue(texture, out var entry) && entry.Back is { NeedsClear: true } back)
         {
-            entry.NeedsClear = false;
+            back.NeedsClear = false;
             return true;
         }
 
@@ -206,7 +254,8 @@ public sealed unsafe class GpuTextureCache : IGpuTextures, IDisposable
     {
         if (entry.IsTarget)
         {
-            Raylib.UnloadRenderTexture(entry.Target);
+            entry.Front?.Release();
+            entry.Back?.Release();
         }
         else
         {
@@ -214,12 +263,77 @@ public sealed unsafe class GpuTextureCache : IGpuTextures, IDisposable
         }
     }
 
+    private Entry TargetEntry(RenderTexture texture)
+    {
+        if (!_entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { IsTarget = true };
+            _entries[texture] = entry;
+        }
+
+        return entry;
+    }
+
+    // What is sampled: last frame's finished picture, or, before there is one, the picture being drawn.
+    private RlTexture Sampled(RenderTexture texture, bool unsized)
+    {
+        var entry = TargetEntry(texture);
+        entry.LastUsed = _frame;
+        entry.SampledUnsizedThisFrame |= unsized;
+        if (entry.Front != null)
+        {
+            ApplySampling(texture, entry.Front);
+            return entry.Front.Target.Texture;
+        }
+
+        if (entry.Back == null)
+        {
+            var (width, height) = WantedSize(texture, entry);
+            entry.Back = Picture.Load(width, height);
+        }
+
+        ApplySampling(texture, entry.Back);
+        return entry.Back.Target.Texture;
+    }
+
+    private static (int Width, int Height) WantedSize(RenderTexture texture, Entry entry)
+    {
+        // A picture kept for good is drawn once, before anything shows it; one sampled in the 3D
+        // scene has no panel to size it by.
+        if (texture.KeepContents || entry.SampledUnsizedLastFrame)
+        {
+            return (texture.Width, texture.Height);
+        }
+
+        var shown = entry.ShownLastFrame;
+        return PanelPixels.For(texture.Width, texture.Height, shown.Width, shown.Height);
+    }
+
+    private static void ApplySampling(PlatformTexture texture, Picture picture)
+    {
+        if (picture.Filter == texture.Filter && picture.Wrap == texture.Wrap && picture.SamplingSet)
+        {
+            return;
+        }
+
+        picture.Filter = texture.Filter;
+        picture.Wrap = texture.Wrap;
+        picture.SamplingSet = true;
+        Raylib.SetTextureFilter(picture.Target.Texture, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(picture.Target.Texture, texture.Wrap == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
     private sealed class Entry
     {
         public RlTexture Texture;
-        public RenderTexture2D Target;
         public bool IsTarget;
-        public bool NeedsClear;
+        public Picture? Front;
+        public Picture? Back;
+        public long LastDrawnFrame = -1;
+        public (float Width, float Height) ShownThisFrame;
+        public (float Width, float Height) ShownLastFrame;
+        public bool SampledUnsizedThisFrame;
+        public bool SampledUnsizedLastFrame;
         public long LastUsed;
         public FilterMode Filter;
         public WrapMode Wrap;

@@ -12,7 +12,9 @@ namespace Kerf.Desktop.Render;
 /// Draws the engine's scene: every shown camera in order (texture targets first, then the window's,
 /// each group by rising depth), each drawing the renderers whose layer is in its culling mask,
 /// opaque ones first and see-through ones after, back to front. The window gets the environment's
-/// vertical gradient behind everything. Only what changed is uploaded (see <see cref="MeshCache"/>
+/// vertical gradient behind everything. With <see cref="Offscreen"/> the window's cameras draw into
+/// a picture of their own at <see cref="Scale"/> (<see cref="SceneTarget"/>), brought up to the
+/// window before the interface draws. Only what changed is uploaded (see <see cref="MeshCache"/>
 /// and <see cref="GpuTextureCache"/>).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -27,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly RenderEnvironment DefaultEnvironment = new();
 
     private readonly ShaderLibrary _shaders;
+    private readonly SceneTarget _sceneTarget;
     private readonly MeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly SceneCollector _scene = new();
@@ -45,10 +48,23 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 _lightColor;
     private Vector3 _ambient;
 
-    private SceneRenderer(ShaderLibrary shaders)
+    private SceneRenderer(ShaderLibrary shaders, SceneTarget sceneTarget)
     {
         _shaders = shaders;
+        _sceneTarget = sceneTarget;
     }
+
+    /// <summary>
+    /// Draw the window's cameras into a picture of their own and bring it up to the window through
+    /// the edge smoothing pass, instead of straight into a (multisampled) window.
+    /// </summary>
+    public bool Offscreen { get; set; }
+
+    /// <summary>With <see cref="Offscreen"/>: the share of the window's width and height the 3D picture has.</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Size of the last 3D picture drawn off screen; the window's own size when drawn straight into it.</summary>
+    public (int Width, int Height) SceneSize { get; private set; }
 
     public IGpuTextures Textures => _textures;
 
@@ -57,13 +73,16 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whole or dirty-rectangle texture uploads so far.</summary>
     public int TextureUploads => _textures.UploadCount;
 
+    /// <summary>Cameras of the last frame that drew a picture redrawn every frame (the customization preview), not a kept one.</summary>
+    public int LivePictures { get; private set; }
+
     /// <summary>Draw calls of the last frame, all cameras.</summary>
     public int DrawCalls { get; private set; }
 
     public static SceneRenderer? TryCreate(string shaderDirectory, TextWriter errors)
     {
         var shaders = ShaderLibrary.TryLoad(shaderDirectory, errors);
-        return shaders == null ? null : new SceneRenderer(shaders);
+        return shaders == null ? null : new SceneRenderer(shaders, SceneTarget.Create(shaderDirectory, errors));
     }
 
     /// <summary>Draws one frame between the window's begin and end of drawing; <paramref name="shake"/> moves the window's views.</summary>
@@ -71,20 +90,32 @@ public sealed class SceneRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        LivePictures = 0;
         _textures.BeginFrame(_frame);
         _scene.Collect(engine);
         SetLighting();
         _heat.Pack(_scene.HeatTrails, engine.Clock.Time);
 
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
+        var windowWidth = Raylib.GetRenderWidth();
+        var windowHeight = Raylib.GetRenderHeight();
+        var width = Offscreen ? Math.Max(1, (int)MathF.Round(windowWidth * Scale)) : windowWidth;
+        var height = Offscreen ? Math.Max(1, (int)MathF.Round(windowHeight * Scale)) : windowHeight;
+        SceneSize = (width, height);
         var env = _scene.Environment ?? DefaultEnvironment;
         var firstWindowCamera = true;
         var backgroundDrawn = false;
+        var offscreenOpen = false;
         foreach (var camera in _scene.Cameras)
         {
             if (camera.TargetTexture == null && !backgroundDrawn)
             {
+                // Cameras with a texture come first, so the window's picture opens after all of theirs have closed.
+                if (Offscreen)
+                {
+                    _sceneTarget.Begin(width, height);
+                    offscreenOpen = true;
+                }
+
                 DrawBackground(env, width, height);
                 backgroundDrawn = true;
             }
@@ -98,10 +129,15 @@ public sealed class SceneRenderer : IDisposable
 
         if (!backgroundDrawn)
         {
-            DrawBackground(env, width, height);
+            DrawBackground(env, windowWidth, windowHeight);
         }
 
         RestoreState();
+        if (offscreenOpen)
+        {
+            _sceneTarget.Present(windowWidth, windowHeight, smoothEdges: width >= windowWidth && height >= windowHeight);
+        }
+
         if (_frame % 300 == 0)
         {
             _meshes.Evict(_frame);
@@ -120,6 +156,7 @@ public sealed class SceneRenderer : IDisposable
         _billboards.Clear();
         _meshes.Dispose();
         _textures.Dispose();
+        _sceneTarget.Dispose();
         _shaders.Dispose();
     }
 
@@ -154,9 +191,9 @@ public sealed class SceneRenderer : IDisposable
         var target = camera.TargetTexture;
         if (target != null)
         {
-            var rt = _textures.RenderTarget(target);
+            var (rt, targetWidth, targetHeight) = _textures.RenderTarget(target);
             Raylib.BeginTextureMode(rt);
-            Rlgl.Viewport(0, 0, target.Width, target.Height);
+            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
             if (_textures.TakeNeedsClear(target) && camera.ClearColor == null)
             {
                 Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
@@ -197,6 +234,10 @@ public sealed class SceneRenderer : IDisposable
             RestoreState();
             Raylib.EndTextureMode();
             target.FramesDrawn++;
+            if (!target.KeepContents)
+            {
+                LivePictures++;
+            }
         }
     }
 

@@ -6,6 +6,7 @@ using Raylib_cs;
 using Color = Kerf.Platform.Render.Color;
 using Image = Kerf.Platform.Ui.Image;
 using Rect = Kerf.Platform.Ui.Rect;
+using Texture = Kerf.Platform.Render.Texture;
 using Transform = Kerf.Platform.Core.Transform;
 
 namespace Kerf.Desktop.Ui;
@@ -236,7 +237,7 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
         var pixelsPerUnit = _scale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         var segments = ShapeBuilder.CornerSegments(image.CornerRadius * pixelsPerUnit);
         _shapes.Build(image.DrawRect, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise, image.OutlineWidth, image.UvRect, _fill, hasOutline ? _outline : null);
-        var texture = image.Texture != null ? textures.Resolve(image.Texture).Id : Rlgl.GetTextureIdDefault();
+        var texture = image.Texture != null ? Shown(textures, image.Texture, image.DrawRect, image.UvRect, pixelsPerUnit).Id : Rlgl.GetTextureIdDefault();
         if (color.A > 0f)
         {
             Emit(_fill, m, texture, color);
@@ -256,8 +257,18 @@ public sealed class UiDrawer : IOverlayDrawer, IDisposable
             return;
         }
 
+        var m = raw.RectTransform.CanvasMatrix;
+        var pixelsPerUnit = _scale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         _shapes.Build(raw.RectTransform.Rect, 0f, 1, FillMethod.None, 1f, FillOrigin.Bottom, true, 0f, raw.UvRect, _fill, null);
-        Emit(_fill, raw.RectTransform.CanvasMatrix, textures.Resolve(raw.Texture).Id, color);
+        Emit(_fill, m, Shown(textures, raw.Texture, raw.RectTransform.Rect, raw.UvRect, pixelsPerUnit).Id, color);
+    }
+
+    // A panel showing part of a texture (its uv rectangle) needs the whole texture that much larger.
+    private static Raylib_cs.Texture2D Shown(IGpuTextures textures, Texture texture, Rect rect, Rect uv, float pixelsPerUnit)
+    {
+        var width = MathF.Abs(rect.Width) * pixelsPerUnit / Math.Max(MathF.Abs(uv.Width), 1e-3f);
+        var height = MathF.Abs(rect.Height) * pixelsPerUnit / Math.Max(MathF.Abs(uv.Height), 1e-3f);
+        return textures.ResolveShown(texture, width, height);
     }
 
     private void Emit(UiMesh mesh, in Matrix4x4 m, uint texture, Color color)

@@ -1,4 +1,5 @@
 using Kerf.Desktop;
+using Kerf.Desktop.Render.Budget;
 
 namespace Kerf.Tests.Desktop;
 
@@ -103,6 +104,13 @@ public class CommandLineTests
     [InlineData("--heap needs --headless --autoplay", "--headless", "--heap")]
     [InlineData("--stats needs --validate", "--stats")]
     [InlineData("--stats takes no value", "--validate", "--stats=1")]
+    [InlineData("--msaa expects auto, on or off, not 'yes'", "--msaa", "yes")]
+    [InlineData("--msaa expects auto, on or off, not '1'", "--msaa=1")]
+    [InlineData("--msaa needs a value", "--msaa")]
+    [InlineData("--render-scale expects auto or a number from 0.5 to 1, not '0.4'", "--render-scale", "0.4")]
+    [InlineData("--render-scale expects auto or a number from 0.5 to 1, not '1.5'", "--render-scale=1.5")]
+    [InlineData("--render-scale expects auto or a number from 0.5 to 1, not 'NaN'", "--render-scale", "NaN")]
+    [InlineData("--render-scale expects auto or a number from 0.5 to 1, not '0,75'", "--render-scale", "0,75")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -110,10 +118,24 @@ public class CommandLineTests
         Assert.Equal(message, result.Error);
     }
 
+    [Theory]
+    [InlineData(MultisampleChoice.Auto, null, new string[0])]
+    [InlineData(MultisampleChoice.On, null, new[] { "--msaa", "on" })]
+    [InlineData(MultisampleChoice.Off, null, new[] { "--msaa=OFF" })]
+    [InlineData(MultisampleChoice.Auto, 0.75f, new[] { "--msaa", "auto", "--render-scale", "0.75" })]
+    [InlineData(MultisampleChoice.Auto, 0.5f, new[] { "--render-scale=0.5" })]
+    [InlineData(MultisampleChoice.Auto, null, new[] { "--render-scale", "0.6", "--render-scale", "auto" })]
+    public void Multisampling_and_the_render_scale_can_be_forced(MultisampleChoice multisample, float? scale, string[] args)
+    {
+        var options = CommandLine.Parse(args).Options!;
+        Assert.Equal(multisample, options.Multisample);
+        Assert.Equal(scale, options.RenderScale);
+    }
+
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--hold-always", "--export-icon", "--icon-size", "--watch", "--validate", "--stats" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--hold-always", "--export-icon", "--icon-size", "--watch", "--validate", "--stats", "--msaa", "--render-scale" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);

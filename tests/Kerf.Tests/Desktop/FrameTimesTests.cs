@@ -50,12 +50,28 @@ public class FrameTimesTests
     }
 
     [Fact]
+    public void Slow_frames_are_those_over_20_ms_after_the_first_counted_exactly()
+    {
+        var times = new FrameTimes();
+        times.Add(Ticks(500));
+        // Exactly 20 ms is on time; a hair over it is not.
+        foreach (var ms in new[] { 16.7, 20.0, 20.05, 19.9, 45.0, 8.0, 16.6, 33.3 })
+        {
+            times.Add(Ticks(ms));
+        }
+
+        Assert.Equal(3, times.SlowFrames);
+        Assert.Equal(37.5, times.SlowPercent, 6);
+    }
+
+    [Fact]
     public void A_run_of_one_frame_has_no_later_figures()
     {
         var times = new FrameTimes();
         times.Add(Ticks(5));
         Assert.Equal(0, times.RateAfterFirst);
         Assert.Equal(0, times.Percentile(95));
+        Assert.Equal(0, times.SlowPercent);
         Assert.StartsWith("0.0 frames per second after the first, 95th percentile 0.000 ms", times.Describe());
     }
 }
