@@ -12,9 +12,9 @@ namespace Kerf.Bench;
 /// meshing a level file (once, on the first load of a scene), and building the scene from the
 /// definition already read together with its first frame, which also ends the scene before it
 /// (every restart: builder and controller set-up, outlines turned into paths, line meshes made).
-/// Level 1 is the lightest body (one piece on a cookie), level 12 a silhouette with wheels for
-/// parts; the layer cake (level 16, a stack of four tiers on a plate) and the log (level 5, the
-/// round side of a lying cylinder with sawn ends) are among the heaviest models made of bodies. A load is
+/// Level 1 is the lightest body (one piece on a cookie), level 16 a layer cake (a stack of tiers on
+/// a plate); the three-tier cake (level 52, seven pieces) and the birthday cake (level 60, eight
+/// pieces, a plate, cream rings and six candles, and every obstacle kind) are the heaviest. A load is
 /// measured with its frame, because destroying the old scene's objects waits for the end of a frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -24,7 +24,7 @@ public class LevelLoadBenchmarks
     private LevelLibrary _library = null!;
     private string _levelFile = null!;
 
-    [Params("Level01", "Level12", "Level16", "Level05")]
+    [Params("Level01", "Level16", "Level52", "Level60")]
     public string Level { get; set; } = "Level12";
 
     [GlobalSetup]
