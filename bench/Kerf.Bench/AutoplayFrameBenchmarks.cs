@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kerf.Bot;
-using Kerf.Data.Util;
 using Kerf.Level;
 using Kerf.Platform.Core;
-using Kerf.Platform.Store;
-using Kerf.Scenes;
 
 namespace Kerf.Bench;
 
@@ -27,9 +24,7 @@ public class AutoplayFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Singleton.Instance = null;
-        _engine = new Engine(new EngineOptions { Seed = 1, Settings = new MemorySettingsStore(), ScreenWidth = 540, ScreenHeight = 960 });
-        GameScenes.Register(_engine, LevelLoadBenchmarks.FindContent());
+        _engine = BenchGame.Create(out _);
         _bot = new AutoplayBot(_engine) { WatchVideos = false, Customize = false };
         _engine.Scenes.Load(Level);
         _engine.Step(Frame);

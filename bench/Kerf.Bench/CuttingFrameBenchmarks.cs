@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Kerf.Data.Util;
 using Kerf.Level;
 using Kerf.Platform.Core;
-using Kerf.Platform.Store;
-using Kerf.Scenes;
 
 namespace Kerf.Bench;
 
@@ -26,11 +23,7 @@ public class CuttingFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Singleton.Instance = null;
-        _engine = new Engine(new EngineOptions { Seed = 1, Settings = new MemorySettingsStore(), ScreenWidth = 540, ScreenHeight = 960 });
-        GameScenes.Register(_engine, LevelLoadBenchmarks.FindContent());
-        _engine.Scenes.Load(Level);
-        _engine.Step(Frame);
+        _engine = BenchGame.Start(Level);
     }
 
     [IterationSetup]

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using RunStrategy = BenchmarkDotNet.Engines.RunStrategy;
 using Kerf.Platform.Core;
-using Kerf.Platform.Store;
 using Kerf.Scenes;
 
 namespace Kerf.Bench;
@@ -27,8 +26,7 @@ public class FirstLevelLoadBenchmarks
     [GlobalSetup(Target = nameof(FirstLevelOfTheProcess))]
     public void Fresh()
     {
-        _engine = new Engine(new EngineOptions { Seed = 1, Settings = new MemorySettingsStore(), ScreenWidth = 540, ScreenHeight = 960 });
-        _library = GameScenes.Register(_engine, LevelLoadBenchmarks.FindContent());
+        _engine = BenchGame.Create(out _library);
     }
 
     [GlobalSetup(Targets = [nameof(NewLevelReadInItsFrame), nameof(NewLevelReadAhead)])]

@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Kerf.Data.Tables;
 using Kerf.Level.Format;
 using Kerf.Platform.Core;
-using Kerf.Platform.Store;
 using Kerf.Scenes;
 
 namespace Kerf.Bench;
@@ -30,9 +28,7 @@ public class LevelLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = FindContent();
-        _engine = new Engine(new EngineOptions { Seed = 1, Settings = new MemorySettingsStore() });
-        _library = GameScenes.Register(_engine, content);
+        _engine = BenchGame.Create(out _library);
         _levelFile = _library.PathOf(Level);
         _engine.Scenes.Load(Level);
         _engine.Step(1f / 60f);
@@ -48,18 +44,4 @@ public class LevelLoadBenchmarks
         _engine.Step(1f / 60f);
     }
 
-    // The benchmark runs from a generated project deep under bin/; the shipped content is found by walking up.
-    internal static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, GameContent.FolderName);
-            if (Directory.Exists(Path.Combine(candidate, LevelLibrary.FolderName)))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content/levels folder above " + AppContext.BaseDirectory);
-    }
 }

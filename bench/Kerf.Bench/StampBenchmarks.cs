@@ -1,13 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Kerf.Data.Util;
 using Kerf.Level;
 using Kerf.Play;
-using Kerf.Platform.Core;
 using Kerf.Platform.Paint;
 using Kerf.Platform.Render;
-using Kerf.Platform.Store;
-using Kerf.Scenes;
 using Kerf.Tests.Platform.Paint;
 
 namespace Kerf.Bench;
@@ -35,11 +31,7 @@ public class StampBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Singleton.Instance = null;
-        var engine = new Engine(new EngineOptions { Seed = 1, Settings = new MemorySettingsStore(), ScreenWidth = 540, ScreenHeight = 960 });
-        GameScenes.Register(engine, LevelLoadBenchmarks.FindContent());
-        engine.Scenes.Load(Level);
-        engine.Step(1f / 60f);
+        var engine = BenchGame.Start(Level);
         var controller = GameController.Instance ?? throw new InvalidOperationException("the level has no cutting controller");
         controller.InitLine();
         engine.Step(1f / 60f);
