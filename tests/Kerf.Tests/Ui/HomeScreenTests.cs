@@ -10,9 +10,9 @@ namespace Kerf.Tests.Ui;
 [Collection("Game")]
 public class HomeScreenTests
 {
-    private static HudStage Menu(int levelIndex = 1, int diamonds = 0, int chest = 0)
+    private static HudStage Menu(int levelIndex = 1, int diamonds = 0, int chest = 0, int levelCount = HudStage.LevelCount)
     {
-        var stage = new HudStage(levelIndex: levelIndex, diamonds: diamonds, chest: chest);
+        var stage = new HudStage(levelIndex: levelIndex, diamonds: diamonds, chest: chest, levelCount: levelCount);
         stage.Play.OnBackToMenu();
         stage.Step();
         return stage;
@@ -40,6 +40,44 @@ public class HomeScreenTests
             var expected = level == current ? choice.currentColor : level <= reached ? choice.reachedColor : choice.lockedColor;
             Assert.Equal(expected, choice.chips[i].Color);
         }
+    }
+
+    // Fifteen chips a page: the page opens on the highest level reached, the arrows show only
+    // where there is a page that way, and a short table needs neither.
+    [Theory]
+    [InlineData(12, 1, 1, "LEVELS", false, false)]
+    [InlineData(40, 1, 1, "LEVELS 1\u201315", false, true)]
+    [InlineData(40, 33, 16, "LEVELS 16\u201330", true, true)] // counter 33 is row 29
+    [InlineData(40, 45, 31, "LEVELS 31\u201340", true, false)] // row 39: the last page, five chips
+    [InlineData(40, 60, 31, "LEVELS 31\u201340", true, false)] // past the table: every level reached
+    public void The_chips_show_the_page_of_the_highest_level_reached(int levelCount, int levelIndex, int first, string heading, bool back, bool on)
+    {
+        using var stage = Menu(levelIndex, levelCount: levelCount);
+        var choice = Choice(stage);
+
+        Assert.Equal((first, heading, back, on), (choice.First, choice.heading!.Value, choice.previousPage!.SceneObject.ActiveSelf, choice.nextPage!.SceneObject.ActiveSelf));
+        Assert.Equal(Math.Min(15, levelCount - first + 1), choice.chips.Count(c => c.SceneObject.ActiveSelf));
+        Assert.Equal(HomeLevelChoice.Label(first), choice.numbers[0].Value);
+    }
+
+    [Fact]
+    public void The_arrows_turn_the_page_and_a_chip_plays_the_level_it_shows()
+    {
+        using var stage = Menu(levelIndex: 45, levelCount: 40);
+        var choice = Choice(stage);
+        Assert.Equal(39, choice.Current);
+
+        stage.Tap(choice.previousPage!.GetComponent<Image>()!);
+        Assert.Equal((16, "17"), (choice.First, choice.numbers[1].Value));
+        stage.Tap(choice.previousPage!.GetComponent<Image>()!);
+        Assert.Equal(1, choice.First);
+        Assert.False(choice.previousPage!.SceneObject.ActiveSelf);
+        stage.Tap(choice.nextPage!.GetComponent<Image>()!);
+
+        stage.Tap(choice.chips[1]);
+        Assert.Equal(HudStage.LevelName(17), stage.Engine.Scenes.ActiveSceneName);
+        Assert.True(stage.Play.IsReplay);
+        Assert.Equal(17, stage.Store.GetInt("Level", 0));
     }
 
     [Fact]

@@ -21,12 +21,12 @@ internal sealed class HudStage : IDisposable
 {
     public const int LevelCount = 12;
 
-    public HudStage(int levelIndex = 1, int diamonds = 0, int chest = 0)
+    public HudStage(int levelIndex = 1, int diamonds = 0, int chest = 0, int levelCount = LevelCount)
     {
         Host = new HeadlessHost(settings: Store, screenWidth: 540, screenHeight: 960);
         Engine.Scenes.Register("Empty", _ => { });
-        Engine.Scenes.Register(PlayManager.MenuScene, c => HomeLayout.Build(c, LevelCount));
-        for (var i = 1; i <= LevelCount; i++)
+        Engine.Scenes.Register(PlayManager.MenuScene, c => HomeLayout.Build(c, levelCount));
+        for (var i = 1; i <= levelCount; i++)
         {
             Engine.Scenes.Register(LevelName(i), c => HudLayout.Build(c, developerControls: true));
         }
@@ -34,7 +34,7 @@ internal sealed class HudStage : IDisposable
         Services = Engine.CreateObject("Services");
         Engine.DontDestroyOnLoad(Services);
         Data = Services.AddComponent<DataManager>();
-        for (var i = 1; i <= LevelCount; i++)
+        for (var i = 1; i <= levelCount; i++)
         {
             Data.levelConfigDataList.dataList.Add(new LevelConfigData { id = i, level = LevelName(i) });
         }

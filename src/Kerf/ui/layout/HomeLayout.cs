@@ -15,7 +15,10 @@ public static class HomeLayout
 
     private const int Columns = 5;
 
-    /// <summary>Builds the home screen into a scene being made, with one chip per level up to <paramref name="levelCount"/> (at most 15).</summary>
+    /// <summary>Three rows of five: a page of the level table.</summary>
+    public const int ChipsPerPage = 15;
+
+    /// <summary>Builds the home screen into a scene being made, with a page of up to 15 chips over the <paramref name="levelCount"/> levels.</summary>
     public static UIHome Build(SceneContent content, int levelCount)
     {
         var canvas = UiFactory.CreateCanvas(CanvasName);
@@ -34,7 +37,7 @@ public static class HomeLayout
         UiWidgets.HudText(root, "Title", "KERF", 200f).Place(Anchors.Top, new Vector2(0f, -460f), new Vector2(900f, 220f));
         UiFactory.CreateText(root, "Tagline", "Hold to cut. Mind the posts.", UiTheme.FontBody, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, -700f), new Vector2(900f, 80f));
 
-        var choice = BuildLevelChoice(engine, root, home, Math.Clamp(levelCount, 0, 15));
+        var choice = BuildLevelChoice(engine, root, home, Math.Max(levelCount, 0));
 
         var play = UiWidgets.ChunkyButton(root, "ButtonPlay", "PLAY", UiTheme.Go, UiTheme.GoLip, new Vector2(640f, 190f), 84f).Place(Anchors.Bottom, new Vector2(0f, 190f), new Vector2(640f, 190f));
         play.OnClick.Bind(home, static h => h.OnClickPlay());
@@ -65,13 +68,15 @@ public static class HomeLayout
         return UiWidgets.Click(button);
     }
 
-    private static HomeLevelChoice BuildLevelChoice(Engine engine, Transform root, UIHome home, int count)
+    private static HomeLevelChoice BuildLevelChoice(Engine engine, Transform root, UIHome home, int levelCount)
     {
+        var count = Math.Min(levelCount, ChipsPerPage);
         var card = UiFactory.CreateImage(root, "LevelChoice", UiTheme.NightSoft, UiTheme.RadiusLarge).Place(Anchors.Center, new Vector2(0f, -110f), new Vector2(900f, 600f));
         card.OutlineWidth = UiTheme.Outline;
         card.OutlineColor = Color.White.WithAlpha(0.12f);
         card.RaycastTarget = false;
-        UiFactory.CreateText(card.Transform, "Heading", "LEVELS", UiTheme.FontCaption, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, -30f), new Vector2(800f, 60f)).Bold = true;
+        var heading = UiFactory.CreateText(card.Transform, "Heading", "LEVELS", UiTheme.FontCaption, UiTheme.Muted).Place(Anchors.Top, new Vector2(0f, -30f), new Vector2(600f, 60f));
+        heading.Bold = true;
 
         var grid = UiFactory.CreateRect(card.Transform, "Chips").Place(Anchors.Top, new Vector2(0f, -110f), new Vector2(800f, 420f));
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
@@ -89,12 +94,17 @@ public static class HomeLayout
         choice.currentOutline = Color.White;
         choice.lockedColor = UiTheme.Night.WithAlpha(0.45f);
         choice.lockedOutline = Color.White.WithAlpha(0.12f);
+        choice.levelCount = levelCount;
+        choice.heading = heading;
+        choice.previousPage = PageArrow(card.Transform, "ButtonLevelsBack", "<", -1f, choice);
+        choice.nextPage = PageArrow(card.Transform, "ButtonLevelsOn", ">", 1f, choice);
         choice.chips = new Image[count];
         choice.numbers = new Text[count];
         choice.locks = new SceneObject[count];
         for (var i = 0; i < count; i++)
         {
             var level = i + 1;
+            var index = i;
             var chip = UiFactory.CreateImage(grid.Transform, "Level" + HomeLevelChoice.Label(level), UiTheme.Night, UiTheme.RadiusMedium);
             chip.OutlineWidth = 4f;
             var number = UiFactory.CreateText(chip.Transform, "Number", HomeLevelChoice.Label(level), UiTheme.FontHeading, Color.White).Fill();
@@ -102,7 +112,7 @@ public static class HomeLayout
             var padlock = UiWidgets.Icon(chip.Transform, "Lock", SettingsIcons.Lock(engine), new Vector2(56f, 56f));
             padlock.Color = Color.White.WithAlpha(0.4f);
             var button = chip.SceneObject.AddComponent<Button>();
-            button.OnClick.Bind(choice, c => c.Choose(level));
+            button.OnClick.Bind(choice, c => c.ChooseChip(index));
             choice.chips[i] = chip;
             choice.numbers[i] = number;
             choice.locks[i] = padlock.SceneObject;
@@ -110,6 +120,21 @@ public static class HomeLayout
 
         UiFactory.CreateText(card.Transform, "Note", "Replays keep your progress.", UiTheme.FontCaption, UiTheme.Muted).Place(Anchors.Bottom, new Vector2(0f, 24f), new Vector2(800f, 56f));
         return choice;
+    }
+
+    // A round arrow in the card's top corner that turns the page of levels one way.
+    private static Button PageArrow(Transform card, string name, string arrow, float side, HomeLevelChoice choice)
+    {
+        var face = UiFactory.CreateImage(card, name, UiTheme.Night, 36f).Place(Anchors.Top, new Vector2(side * 360f, -30f), new Vector2(88f, 72f));
+        face.OutlineWidth = 4f;
+        face.OutlineColor = Color.White.WithAlpha(0.35f);
+        var label = UiFactory.CreateText(face.Transform, "Arrow", arrow, UiTheme.FontHeading, Color.White).Fill();
+        label.Bold = true;
+        var button = face.SceneObject.AddComponent<Button>();
+        button.PressedTint = new Color(0.8f, 0.8f, 0.85f);
+        var pages = (int)side;
+        button.OnClick.Bind(choice, c => c.Turn(pages));
+        return UiWidgets.Click(button);
     }
 
     private static void Glow(Transform root, Vector2 at, float size, Color color)
