@@ -10,6 +10,9 @@ public static class CommandLine
 {
     public const int MaxWindowSide = 16384;
 
+    /// <summary>The latest moment --hold-start may put the finger down, in seconds after the laser reaches its first path.</summary>
+    public const float MaxHoldStart = 10f;
+
     public const string Usage = """
         Usage: kerf [options]
 
@@ -49,6 +52,9 @@ public static class CommandLine
           --hold-always           with --headless: a player who never lets go plays every row of the
                                   level table, one line per row; exits 0 when every row from 8 on
                                   was lost (the difficulty check)
+          --hold-start S          with --hold-always: the finger goes down S seconds (0 to 10) after
+                                  the laser reaches its first path instead of at once, so the check
+                                  can be made from another moment of the obstacles' rhythm
           --heap                  with --headless --autoplay: after the summary, put the home screen
                                   up and print the heap the run left alive
           --check-screenshot FILE exit 0 if the PNG shows a picture, 1 if it is blank or one flat colour
@@ -249,6 +255,21 @@ public static class CommandLine
                 case "--hold-always":
                     options = Flag() ? options with { HoldAlways = true } : options;
                     break;
+                case "--hold-start":
+                    var holdText = Text();
+                    if (holdText != null)
+                    {
+                        if (float.TryParse(holdText, NumberStyles.Float, CultureInfo.InvariantCulture, out var hold) && hold >= 0f && hold <= MaxHoldStart)
+                        {
+                            options = options with { HoldStart = hold };
+                        }
+                        else
+                        {
+                            error = $"--hold-start expects seconds from 0 to {MaxHoldStart.ToString(CultureInfo.InvariantCulture)}, not '{holdText}'";
+                        }
+                    }
+
+                    break;
                 case "--levels":
                     var levels = Text();
                     if (levels != null)
@@ -310,6 +331,11 @@ public static class CommandLine
         if (options.GalleryPath != null && (options.Headless || options.ScreenshotPath != null || options.Autoplay))
         {
             return CommandLineResult.Fail("--gallery draws in a window and plays by itself; it cannot be combined with --headless, --screenshot or --autoplay");
+        }
+
+        if (options.HoldStart != null && !options.HoldAlways)
+        {
+            return CommandLineResult.Fail("--hold-start needs --hold-always");
         }
 
         if (options.HoldAlways && (!options.Headless || options.Autoplay))

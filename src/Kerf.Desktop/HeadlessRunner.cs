@@ -23,7 +23,7 @@ public static class HeadlessRunner
 
         if (options.HoldAlways)
         {
-            return RunHoldAlways(host, output);
+            return RunHoldAlways(host, output, options.HoldStart ?? 0f);
         }
 
         var engine = host.Engine;
@@ -50,10 +50,10 @@ public static class HeadlessRunner
     /// A player who never lets go plays every row of the level table; one line per row on
     /// <paramref name="output"/> and a summary. 0 when every row from the eighth on was lost.
     /// </summary>
-    public static int RunHoldAlways(HeadlessHost host, TextWriter output)
+    public static int RunHoldAlways(HeadlessHost host, TextWriter output, float startDelay = 0f)
     {
         host.Until(() => DataManager.Instance != null, 5f, "the player profile");
-        var run = new HoldAlwaysRun(host, output.WriteLine);
+        var run = new HoldAlwaysRun(host, output.WriteLine) { StartDelay = startDelay };
         return run.Run(HoldAlwaysRun.TableScenes(DataManager.Instance!)) ? 0 : 1;
     }
 

@@ -64,6 +64,9 @@ public sealed record HostOptions
     /// <summary>Headless: a player who never lets go plays every row of the level table (the difficulty check).</summary>
     public bool HoldAlways { get; init; }
 
+    /// <summary>With <see cref="HoldAlways"/>: seconds the finger waits at the first path before it goes down.</summary>
+    public float? HoldStart { get; init; }
+
     /// <summary>With a headless autoplay run: the level counter values to play; null plays the rest of the level table.</summary>
     public LevelRange? Levels { get; init; }
 

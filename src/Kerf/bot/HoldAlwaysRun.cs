@@ -34,6 +34,9 @@ public sealed class HoldAlwaysRun
 
     public IReadOnlyList<HoldAlwaysResult> Results => _results;
 
+    /// <summary>Game seconds the finger waits, once the laser is at its first path, before it goes down.</summary>
+    public float StartDelay { get; init; }
+
     /// <summary>Rows that must fail but were won by holding, or never ended.</summary>
     public IEnumerable<HoldAlwaysResult> Broken => _results.Where(r => r.Row >= FirstRowThatMustFail && r.Outcome != HoldAlwaysOutcome.Failed);
 
@@ -76,6 +79,7 @@ public sealed class HoldAlwaysRun
         // The finger goes down on the level's press catcher as soon as the laser is at its first
         // path (a press before that is not remembered), and stays down to the end.
         _host.Until(() => controller.canPlay && PressPoint(out _), 10f, $"the laser at the first path of {scene}");
+        _host.Run(StartDelay);
         PressPoint(out var at);
         _host.Press(at);
         var limit = start + LevelTimeLimit;

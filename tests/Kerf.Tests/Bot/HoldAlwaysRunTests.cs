@@ -43,6 +43,21 @@ public sealed class HoldAlwaysRunTests : IDisposable
     }
 
     [Fact]
+    public void A_later_start_puts_the_finger_down_that_much_later()
+    {
+        var scenes = Content(("Open", Open));
+        using var world = new GameWorld(contentDirectory: _root);
+        var atOnce = new HoldAlwaysRun(world.Host);
+        var later = new HoldAlwaysRun(world.Host) { StartDelay = 1.5f };
+
+        atOnce.Run(scenes);
+        later.Run(scenes);
+
+        Assert.Equal(HoldAlwaysOutcome.Won, later.Results[0].Outcome);
+        Assert.InRange(later.Results[0].Seconds - atOnce.Results[0].Seconds, 1.45, 1.55);
+    }
+
+    [Fact]
     public void A_row_from_the_eighth_on_that_holding_wins_breaks_the_rule()
     {
         // Seven blocked rows that may be anything, then an eighth that must be lost but is not.

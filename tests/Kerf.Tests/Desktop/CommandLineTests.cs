@@ -59,6 +59,8 @@ public class CommandLineTests
         Assert.Equal(("Sample-Cake", true, true), (watch.Scene, watch.Watch, watch.Autoplay));
         var stats = CommandLine.Parse(new[] { "--stats", "--validate" }).Options!;
         Assert.Equal((true, true), (stats.Validate, stats.Stats));
+        var hold = CommandLine.Parse(new[] { "--headless", "--hold-always", "--hold-start", "0.7" }).Options!;
+        Assert.Equal((true, 0.7f), (hold.HoldAlways, hold.HoldStart));
     }
 
     [Theory]
@@ -92,6 +94,9 @@ public class CommandLineTests
     [InlineData("--gallery draws in a window and plays by itself; it cannot be combined with --headless, --screenshot or --autoplay", "--gallery", "s.png", "--autoplay")]
     [InlineData("--fixed-step takes no value", "--fixed-step=2")]
     [InlineData("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay", "--hold-always")]
+    [InlineData("--hold-start needs --hold-always", "--headless", "--hold-start", "1")]
+    [InlineData("--hold-start expects seconds from 0 to 10, not '11'", "--headless", "--hold-always", "--hold-start", "11")]
+    [InlineData("--hold-start expects seconds from 0 to 10, not 'soon'", "--headless", "--hold-always", "--hold-start", "soon")]
     [InlineData("--hold-always needs --headless and plays by itself; it cannot be combined with --autoplay", "--headless", "--hold-always", "--autoplay")]
     [InlineData("--export-icon expects a file name ending in .png, not 'kerf.ico'", "--export-icon", "kerf.ico")]
     [InlineData("--icon-size expects a whole number from 16 to 1024, not '8'", "--export-icon", "k.png", "--icon-size", "8")]
@@ -135,7 +140,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--hold-always", "--export-icon", "--icon-size", "--watch", "--validate", "--stats", "--msaa", "--render-scale" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--profile", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--mute", "--no-ads", "--check-screenshot", "--gallery", "--fixed-step", "--hold-always", "--export-icon", "--icon-size", "--watch", "--validate", "--stats", "--msaa", "--render-scale", "--hold-start" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.NotEqual($"unknown option '{option}'", CommandLine.Parse(new[] { option, "1" }).Error);
