@@ -126,7 +126,7 @@ public sealed partial class Engine
     /// <summary>The paintable surfaces that are shown, for the screen stamps.</summary>
     internal PaintSurfaceRegistry PaintSurfaces { get; }
 
-    /// <summary>The frame's paint stamps, painted on a worker and finished by the frame's end.</summary>
+    /// <summary>The frame's paint stamps, painted by the painter threads (when the options ask for any) and finished by the frame's end.</summary>
     internal StampQueue Stamps { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;

@@ -113,7 +113,7 @@ public sealed class ScreenStamp : Component
 
     /// <summary>
     /// Paints like <see cref="Paint"/> without waiting for the bytes: inside a frame the stamp is
-    /// queued for the engine's worker and is painted by the frame's end.
+    /// queued for the engine's painters and is painted by the frame's end.
     /// </summary>
     private void QueuePaint(in SurfaceHit hit, float pressure)
     {

@@ -167,7 +167,7 @@ internal sealed class StampQueue
     /// <summary>
     /// A painter's run on the pool: its band of each batch as the batches come, until none has
     /// come for a while. Frames with stamps come every few hundred microseconds while a line is
-    /// cut headless, so it waits without sleeping; in the window they are far apart and it leaves.
+    /// cut headless, so it waits without sleeping; between cuts (a win screen, a load) it leaves.
     /// </summary>
     internal void Work(StampBandWorker worker)
     {
