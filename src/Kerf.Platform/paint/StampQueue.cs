@@ -28,7 +28,7 @@ internal sealed class StampQueue
     private readonly StampBandWorker[] _workers;
     private readonly int _bands;
     private readonly bool _vectors = Vector256.IsHardwareAccelerated;
-    private QueuedStamp[] _stamps = new QueuedStamp[16];
+    private QueuedStamp[] _stamps = new QueuedStamp[32];
     private int _queued;
     private int _largest = 64;
     private bool _open;
@@ -70,6 +70,16 @@ internal sealed class StampQueue
         if (_queued == _stamps.Length)
         {
             Array.Resize(ref _stamps, _stamps.Length * 2);
+        }
+
+        if (_stamps[0] == null)
+        {
+            // Made all at once before the first frame's stamps, so a frame with more stamps than
+            // any before it does not allocate in the middle of a cut.
+            for (var i = 0; i < _stamps.Length; i++)
+            {
+                _stamps[i] = new QueuedStamp(_bands, _largest);
+            }
         }
 
         var stamp = _stamps[_queued] ??= new QueuedStamp(_bands, _largest);
