@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using BenchmarkDotNet.Attributes;
 using Kerf.Level;
 using Kerf.Play;
@@ -24,6 +25,10 @@ public class StampBenchmarks
     private readonly List<(Texture2D Mask, SurfaceGeometry Geometry, Vector3 Point)> _stamps = new();
     private readonly List<Texture2D> _masks = new();
     private PaintBrush _brush = null!;
+    private PaintTriangle[] _triangles = new PaintTriangle[32];
+
+    [Params(4)]
+    public int Bands { get; set; } = 4;
 
     [Params("Level01", "Level12")]
     public string Level { get; set; } = "Level01";
@@ -85,6 +90,28 @@ public class StampBenchmarks
         foreach (var (mask, geometry, point) in _stamps)
         {
             changed += MaskStamper.Stamp(mask, geometry, point, _brush, 1f);
+        }
+
+        return changed;
+    }
+
+    /// <summary>
+    /// One painter's share when a frame's stamps are split into <see cref="Bands"/> bands of rows:
+    /// what the engine's thread paints itself, beside the whole stamp above. The share costs more
+    /// than a plain fraction: each band still sets up every triangle.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = StampsPerInvoke, Description = "one band of the game's stamper")]
+    public int OneBand()
+    {
+        ClearMasks();
+        var changed = 0;
+        foreach (var (mask, geometry, point) in _stamps)
+        {
+            if (MaskStamper.Prepare(geometry, point, _brush, 1f, ref _triangles, out var count, out var stamp))
+            {
+                changed += MaskStamper.PaintTriangles(mask.Pixels, mask.Width, mask.Height, _triangles.AsSpan(0, count), point, in stamp, Vector256.IsHardwareAccelerated, 0, Bands, out var area);
+                area.MarkDirty(mask, changed);
+            }
         }
 
         return changed;

@@ -37,6 +37,10 @@ public static class GameSetup
             Settings = CreateSettingsStore(folders, log),
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+
+            // Headless, the stamps are near half of a frame and painting them on other cores
+            // pays; in the window they are a sliver of a frame that waits for the display.
+            PaintWorkers = options.Headless ? EngineOptions.SuggestedPaintWorkers : 0,
         });
         engine.Audio.Muted = options.Mute;
         var ads = DesktopServiceSetup.Install(engine, options.NoAds ? [DesktopServiceSetup.NoAdsOption] : [], Path.Combine(AppContext.BaseDirectory, "content"), folders.StateDirectory, environment);

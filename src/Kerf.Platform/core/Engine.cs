@@ -72,6 +72,7 @@ public sealed partial class Engine
         // before this frame's pointer routing.
         Ui = new UiSystem(this);
         PaintSurfaces = new PaintSurfaceRegistry();
+        Stamps = new StampQueue(options.PaintWorkers ?? 0);
         _current = this;
     }
 
@@ -125,6 +126,9 @@ public sealed partial class Engine
     /// <summary>The paintable surfaces that are shown, for the screen stamps.</summary>
     internal PaintSurfaceRegistry PaintSurfaces { get; }
 
+    /// <summary>The frame's paint stamps, painted by the painter threads (when the options ask for any) and finished by the frame's end.</summary>
+    internal StampQueue Stamps { get; }
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>
@@ -174,6 +178,9 @@ public sealed partial class Engine
         finally
         {
             InFrame = false;
+
+            // Scene loads, the frame's listeners and the renderer see every stamp of the frame painted.
+            Stamps.Finish();
         }
 
         Scenes.ApplyPending();

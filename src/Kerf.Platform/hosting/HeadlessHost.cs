@@ -33,7 +33,7 @@ public sealed class HeadlessHost
     /// Builds an engine of its own: the seed, a fresh memory store unless one is given, the screen
     /// size, a log whose lines the host keeps, and the wall clock (the device's unless a test gives one).
     /// </summary>
-    public HeadlessHost(int seed = 1, ISettingsStore? settings = null, int screenWidth = 1080, int screenHeight = 1920, bool rethrowExceptions = true, TimeProvider? wallClock = null)
+    public HeadlessHost(int seed = 1, ISettingsStore? settings = null, int screenWidth = 1080, int screenHeight = 1920, bool rethrowExceptions = true, TimeProvider? wallClock = null, int? paintWorkers = null)
     {
         var log = new Log();
         _capture = new CaptureLogSink();
@@ -47,6 +47,7 @@ public sealed class HeadlessHost
             ScreenHeight = screenHeight,
             RethrowExceptions = rethrowExceptions,
             WallClock = wallClock ?? TimeProvider.System,
+            PaintWorkers = paintWorkers,
         });
     }
 

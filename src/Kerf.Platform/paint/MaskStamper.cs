@@ -22,7 +22,7 @@ namespace Kerf.Platform.Paint;
 /// </summary>
 internal static class MaskStamper
 {
-    // Per thread: tests stamp from several threads at once; the game stamps from one.
+    // Per thread: tests stamp from several threads at once, and the game paints on a worker too.
     [ThreadStatic]
     private static StampScratch? t_scratch;
 
@@ -30,35 +30,79 @@ internal static class MaskStamper
     public static int Stamp(Texture2D mask, SurfaceGeometry geometry, Vector3 centre, PaintBrush brush, float pressure) =>
         Stamp(mask, geometry, centre, brush, pressure, Vector256.IsHardwareAccelerated);
 
+    /// <summary>The stamp, eight texels at a time (<paramref name="vectors"/>, where the processor does that well) or one by one.</summary>
+    internal static int Stamp(Texture2D mask, SurfaceGeometry geometry, Vector3 centre, PaintBrush brush, float pressure, bool vectors)
+    {
+        var scratch = t_scratch ??= new StampScratch();
+        var triangles = scratch.Triangles;
+        if (!Prepare(geometry, centre, brush, pressure, ref triangles, out var count, out var stamp))
+        {
+            return 0;
+        }
+
+        scratch.Triangles = triangles;
+        var changed = PaintTriangles(mask.Pixels, mask.Width, mask.Height, triangles.AsSpan(0, count), centre, in stamp, vectors, 0, 1, out var area);
+        area.MarkDirty(mask, changed);
+        return changed;
+    }
+
     /// <summary>
-    /// The stamp, eight texels at a time (<paramref name="vectors"/>, where the processor does that well) or one by one.
+    /// The part of a stamp that reads the surface: the brush at this pressure, and copies of the
+    /// paintable triangles near the centre (into <paramref name="triangles"/>, grown when too
+    /// small), in the order they are painted. False when the stamp paints nothing.
+    /// </summary>
+    internal static bool Prepare(SurfaceGeometry geometry, Vector3 centre, PaintBrush brush, float pressure, ref PaintTriangle[] triangles, out int count, out StampBrush stamp)
+    {
+        count = 0;
+        stamp = default;
+        var radius = brush.radius;
+        var touch = Math.Clamp(pressure, 0f, 1f);
+        var peak = Math.Clamp(brush.opacity, 0f, 1f) * touch;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !(peak > 0f))
+        {
+            return false;
+        }
+
+        geometry.CollectNearby(centre - new Vector3(radius), centre + new Vector3(radius));
+        var nearby = geometry.Nearby;
+        var all = geometry.Triangles;
+        if (triangles.Length < nearby.Count)
+        {
+            triangles = new PaintTriangle[Math.Max(nearby.Count, triangles.Length * 2)];
+        }
+
+        foreach (var index in nearby)
+        {
+            ref readonly var tri = ref all[index];
+            if (tri.Paintable)
+            {
+                triangles[count++] = tri;
+            }
+        }
+
+        if (count == 0)
+        {
+            return false;
+        }
+
+        stamp = new StampBrush(brush, touch);
+        return true;
+    }
+
+    /// <summary>
+    /// The part of a stamp that writes the mask: paints the triangles into the mask's rows
+    /// <paramref name="band"/>, <paramref name="band"/> + <paramref name="bands"/>, ... and returns
+    /// how many texels grew stronger, with the rectangle they lie in. Every row is worked out on
+    /// its own, so the bands of one stamp may be painted side by side, each byte by exactly one of
+    /// them. It touches nothing but the bytes, so it may run away from the thread that owns the mask.
     /// The stamping methods are compiled fully optimized from their first call: a level's first
     /// stamps come in its first frames of cutting, long before the runtime would get round to it,
     /// and unoptimized vector code makes a call of every operation. The edge search is inlined,
     /// since without the runtime's profile nothing would inline it into the row loop.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static int Stamp(Texture2D mask, SurfaceGeometry geometry, Vector3 centre, PaintBrush brush, float pressure, bool vectors)
+    internal static int PaintTriangles(byte[] pixels, int width, int height, ReadOnlySpan<PaintTriangle> triangles, Vector3 centre, in StampBrush stamp, bool vectors, int band, int bands, out StampArea area)
     {
-        var radius = brush.radius;
-        var touch = Math.Clamp(pressure, 0f, 1f);
-        var peak = Math.Clamp(brush.opacity, 0f, 1f) * touch;
-        if (!(radius > 0f) || !float.IsFinite(radius) || !(peak > 0f))
-        {
-            return 0;
-        }
-
-        geometry.CollectNearby(centre - new Vector3(radius), centre + new Vector3(radius));
-        var nearby = geometry.Nearby;
-        if (nearby.Count == 0)
-        {
-            return 0;
-        }
-
-        var width = mask.Width;
-        var height = mask.Height;
-        var pixels = mask.Pixels;
-        var stamp = new StampBrush(brush, touch);
         var scratch = t_scratch ??= new StampScratch();
         var radiusSquared = stamp.RadiusSquared;
 
@@ -70,15 +114,8 @@ internal static class MaskStamper
 
         int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
         var changed = 0;
-        var triangles = geometry.Triangles;
-        foreach (var index in nearby)
+        foreach (ref readonly var tri in triangles)
         {
-            ref readonly var tri = ref triangles[index];
-            if (!tri.Paintable)
-            {
-                continue;
-            }
-
             var fromA = centre - tri.A;
             var h = Vector3.Dot(fromA, tri.Normal);
             var inPlaneSquared = radiusSquared - h * h;
@@ -132,7 +169,7 @@ internal static class MaskStamper
             var guess0 = BoundaryGuess(tri.Edge0, tolerance, us[0], width);
             var guess1 = BoundaryGuess(tri.Edge1, tolerance, us[0], width);
             var guess2 = BoundaryGuess(tri.Edge2, tolerance, us[0], width);
-            for (var y = y0; y <= y1; y++)
+            for (var y = y0 + FirstOfBand(y0, band, bands); y <= y1; y += bands)
             {
                 var v = (y + 0.5f) * stepV;
                 var first = 0;
@@ -182,12 +219,15 @@ internal static class MaskStamper
             }
         }
 
-        if (changed > 0)
-        {
-            mask.MarkDirty(minX, minY, maxX - minX + 1, maxY - minY + 1);
-        }
-
+        area = new StampArea(minX, minY, maxX, maxY);
         return changed;
+    }
+
+    /// <summary>How many rows past <paramref name="y0"/> the band's first row lies.</summary>
+    private static int FirstOfBand(int y0, int band, int bands)
+    {
+        var offset = (band - y0) % bands;
+        return offset < 0 ? offset + bands : offset;
     }
 
     /// <summary>

@@ -29,14 +29,28 @@ public sealed class PaintableTexture : Component
     private bool _reportedNoMesh;
     private bool _reportedNoUvs;
 
-    /// <summary>The mask, once the component has been created in a shown object.</summary>
-    public Texture2D? Mask => _mask;
+    /// <summary>The mask, once the component has been created in a shown object, with every stamp queued so far painted in.</summary>
+    public Texture2D? Mask
+    {
+        get
+        {
+            SceneObject.Engine?.Stamps.Finish();
+            return _mask;
+        }
+    }
+
+    /// <summary>The mask as it is, while stamps queued this frame may still be painting into it: for queueing more.</summary>
+    internal Texture2D? UnfinishedMask => _mask;
 
     /// <summary>The material instance the mask is bound to.</summary>
     public Material? Material => _bound;
 
     /// <summary>Makes the whole surface intact again.</summary>
-    public void ClearMask() => _mask?.Fill(Color.Clear);
+    public void ClearMask()
+    {
+        SceneObject.Engine?.Stamps.Finish();
+        _mask?.Fill(Color.Clear);
+    }
 
     /// <summary>The surface's world-space triangles, brought up to date; null when it has no mesh to paint.</summary>
     internal SurfaceGeometry? Geometry

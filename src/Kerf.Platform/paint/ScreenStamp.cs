@@ -96,7 +96,7 @@ public sealed class ScreenStamp : Component
         return found;
     }
 
-    /// <summary>Paints the brush into the hit surface's mask around the hit point; returns how many texels grew stronger.</summary>
+    /// <summary>Paints the brush into the hit surface's mask around the hit point at once; returns how many texels grew stronger.</summary>
     public int Paint(in SurfaceHit hit, float pressure = 1f)
     {
         var mask = hit.Surface?.Mask;
@@ -109,6 +109,22 @@ public sealed class ScreenStamp : Component
         }
 
         return MaskStamper.Stamp(mask, geometry, hit.Point, brush, pressure);
+    }
+
+    /// <summary>
+    /// Paints like <see cref="Paint"/> without waiting for the bytes: inside a frame the stamp is
+    /// queued for the engine's painters and is painted by the frame's end.
+    /// </summary>
+    private void QueuePaint(in SurfaceHit hit, float pressure)
+    {
+        var mask = hit.Surface?.UnfinishedMask;
+        var geometry = hit.Surface?.Geometry;
+        if (mask == null || geometry == null || brush == null)
+        {
+            return;
+        }
+
+        Engine.Stamps.Stamp(mask, geometry, hit.Point, brush, pressure, defer: Engine.InFrame);
     }
 
     private int StampSample(Vector2 point, float pressure, ref Vector2 last)
@@ -129,7 +145,7 @@ public sealed class ScreenStamp : Component
             return 0;
         }
 
-        Paint(hit, pressure);
+        QueuePaint(hit, pressure);
         return 1;
     }
 

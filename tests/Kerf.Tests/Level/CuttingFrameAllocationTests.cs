@@ -8,10 +8,13 @@ namespace Kerf.Tests.Level;
 [Collection("Game")]
 public sealed class CuttingFrameAllocationTests
 {
-    [Fact]
-    public void A_steady_cutting_frame_allocates_nothing()
+    // With the stamps painted at once, as in the window, and by painters on other cores, as headless.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_steady_cutting_frame_allocates_nothing(int paintWorkers)
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld(paintWorkers: paintWorkers);
         world.Load("Level01");
         world.Until(() => GameController.Instance is { canPlay: true }, 5f, "the laser at its first path");
         world.Host.Press(new Vector2(270f, 480f));

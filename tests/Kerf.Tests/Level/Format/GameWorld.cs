@@ -14,7 +14,7 @@ namespace Kerf.Tests.Level.Format;
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
-    public GameWorld(int? levelIndex = null, string? contentDirectory = null)
+    public GameWorld(int? levelIndex = null, string? contentDirectory = null, int? paintWorkers = null)
     {
         Singleton.Instance = null;
         if (levelIndex is { } index)
@@ -23,7 +23,7 @@ internal sealed class GameWorld : IDisposable
             Store.SetInt(DataManager.LaserGameKey + "LevelIndex", index);
         }
 
-        Host = new HeadlessHost(settings: Store, screenWidth: 540, screenHeight: 960);
+        Host = new HeadlessHost(settings: Store, screenWidth: 540, screenHeight: 960, paintWorkers: paintWorkers);
         Library = GameScenes.Register(Engine, contentDirectory);
     }
 

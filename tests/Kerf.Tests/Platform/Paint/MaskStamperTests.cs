@@ -54,6 +54,64 @@ public class MaskStamperTests
         Assert.True(difference == null, difference);
     }
 
+    public static TheoryData<string, int> BandCases
+    {
+        get
+        {
+            var cases = new TheoryData<string, int>();
+            foreach (var stamp in StampCase.All)
+            {
+                cases.Add(stamp.Name, 2);
+                cases.Add(stamp.Name, 5);
+            }
+
+            return cases;
+        }
+    }
+
+    /// <summary>
+    /// The rows split among painters, each band painted on its own and the bands in reverse order:
+    /// the bytes, the count of texels changed and the rectangle marked are the plain stamper's.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BandCases))]
+    public void A_stamp_painted_in_bands_of_rows_burns_what_the_plain_stamper_burns(string name, int bands)
+    {
+        var stamp = StampCase.All.Single(c => c.Name == name);
+        var stage = new PaintStage();
+        var surface = stage.Paintable("line_case", stamp.Mesh(), 1);
+        surface.Transform.Rotation = stamp.Rotation;
+        var geometry = surface.Geometry!;
+        var plain = HalfPainted(stamp.MaskWidth, stamp.MaskHeight);
+        var banded = HalfPainted(stamp.MaskWidth, stamp.MaskHeight);
+        var queued = new QueuedStamp(bands, 32) { Mask = banded, Pixels = banded.Pixels, Width = banded.Width, Height = banded.Height };
+
+        for (var i = 0; i < stamp.Stamps; i++)
+        {
+            var centre = Vector3.Transform(stamp.Centre + stamp.Stroke * i, stamp.Rotation);
+            var expected = ReferenceMaskStamper.Stamp(plain, geometry, centre, stamp.Brush, stamp.Pressure);
+            var actual = 0;
+            if (MaskStamper.Prepare(geometry, centre, stamp.Brush, stamp.Pressure, ref queued.Triangles, out queued.TriangleCount, out queued.Brush))
+            {
+                queued.Centre = centre;
+                for (var band = bands - 1; band >= 0; band--)
+                {
+                    queued.Paint(band, bands, vectors: true);
+                }
+
+                queued.MarkDirty();
+                actual = queued.Changed.Sum();
+            }
+
+            Assert.True(expected == actual, $"stamp {i}: {actual} texels changed in {bands} bands, the plain stamper changed {expected}");
+            Assert.Equal(plain.DirtyRect, banded.DirtyRect);
+            Assert.Equal(plain.Version, banded.Version);
+        }
+
+        var difference = FirstDifference(plain, banded);
+        Assert.True(difference == null, difference);
+    }
+
     /// <summary>
     /// A quarter of the texels untouched, a quarter burnt through, the rest at strengths all over
     /// the range, so both the growing and the keeping of stronger paint are compared everywhere.

@@ -12,9 +12,9 @@ namespace Kerf.Tests.Platform.Paint;
 /// </summary>
 public sealed class PaintStage
 {
-    public PaintStage(int screen = 400)
+    public PaintStage(int screen = 400, int? paintWorkers = null)
     {
-        Host = new HeadlessHost(screenWidth: screen, screenHeight: screen);
+        Host = new HeadlessHost(screenWidth: screen, screenHeight: screen, paintWorkers: paintWorkers);
         var cameraObject = Engine.CreateObject("Camera");
         cameraObject.Tag = "MainCamera";
         cameraObject.Transform.Position = new Vector3(0f, 0f, -5f);
