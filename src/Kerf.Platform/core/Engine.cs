@@ -179,8 +179,9 @@ public sealed partial class Engine
         {
             InFrame = false;
 
-            // Scene loads, the frame's listeners and the renderer see every stamp of the frame painted.
-            Stamps.Finish();
+            // The painters may go on into the next frame; a scene load waits for them, since
+            // the level's masks go with it.
+            Stamps.EndFrame(mustFinish: Scenes.PendingSceneName != null);
         }
 
         Scenes.ApplyPending();

@@ -7,50 +7,60 @@ using Kerf.Platform.Render;
 namespace Kerf.Platform.Paint;
 
 /// <summary>
-/// Paints a frame's stamps on several threads while the frame goes on. Nothing reads the masks'
-/// bytes before the renderer uploads them after the frame, so a stamp queued in a frame only has
-/// to be finished by the frame's end; the engine finishes the queue there, and whatever wants
-/// the bytes sooner (a stamp outside a frame, a stamp that reports what it changed, clearing or
-/// handing out a mask) finishes it first.
+/// Paints stamps on other threads while the game goes on. Nothing reads the masks' bytes but
+/// the renderer after a frame (where there are no painters: the window paints at once) and code
+/// that asks for a mask through <see cref="PaintableTexture.Mask"/> (a stamp that reports what it
+/// changed, clearing or handing out a mask), which finishes the queue first. So neither a stamp
+/// nor a frame's end waits for the painters: they may go on painting into the next frame, and the
+/// engine's thread waits only when the ring of queued stamps is full, when a scene is about to
+/// change, or when something reads a mask.
 ///
-/// Each painter owns a band of rows (every n-th row) of every mask and paints the frame's stamps
-/// into it in the order they were queued. A row's bytes depend only on the stamps before it in
-/// that row, so every byte ends as if each stamp had been painted at once where it was made; the
-/// dirty rectangles are marked on the engine's thread, stamp by stamp, once all bands are done,
-/// so the rectangles and versions are the same too. The painters touch nothing but the mask
-/// bytes and the queued copies. This is the only place that owns them.
+/// Each painter owns a band of rows (every n-th row) of every mask and paints the stamps into it
+/// in the order they were queued. A row's bytes depend only on the stamps before it in that row,
+/// so every byte ends as if each stamp had been painted at once where it was made. The dirty
+/// rectangles are marked on the engine's thread, stamp by stamp in order, as every band of a stamp
+/// is done, so the rectangles and versions are the same too once the queue is finished. The
+/// painters touch nothing but the mask bytes and the queued copies. This is the only place that
+/// owns them.
 /// </summary>
 internal sealed class StampQueue
 {
-    /// <summary>How long a painter waits for the next frame's stamps before it gives its thread back.</summary>
+    /// <summary>
+    /// How many stamps may wait or be painting at once: several frames of a cut, all made before
+    /// the first stamp so a cut never allocates them. A power of two, so a count finds its slot.
+    /// </summary>
+    internal const int Capacity = 64;
+
+    /// <summary>How long a painter waits for the next stamps before it gives its thread back.</summary>
     private static readonly TimeSpan IdleSpin = TimeSpan.FromMilliseconds(2);
 
     private readonly StampBandWorker[] _workers;
     private readonly int _bands;
     private readonly bool _vectors = Vector256.IsHardwareAccelerated;
-    private QueuedStamp[] _stamps = new QueuedStamp[32];
-    private int _queued;
+    private readonly QueuedStamp[] _stamps = new QueuedStamp[Capacity];
     private int _largest = 64;
-    private bool _open;
 
-    // Written by the engine's thread, read by the painters. A batch is one frame's stamps.
+    // Stamps queued so far, counted from the queue's start: written by the engine's thread, read by
+    // the painters, each of which counts the stamps it has painted its band of. At a few stamps a
+    // frame the count lasts years of cutting.
     private volatile int _published;
-    private volatile bool _closing;
-    private volatile int _batch;
+
+    // The stamps whose rectangles have been marked dirty (engine's thread only).
+    private int _marked;
 
     public StampQueue(int workers)
     {
         _workers = new StampBandWorker[Math.Max(0, workers)];
-        _bands = _workers.Length + 1;
+        _bands = Math.Max(1, _workers.Length);
         for (var i = 0; i < _workers.Length; i++)
         {
-            _workers[i] = new StampBandWorker(this, i + 1);
+            _workers[i] = new StampBandWorker(this, i);
         }
     }
 
     /// <summary>
-    /// Painters besides the engine's thread on this machine: a few, leaving cores for the rest of
-    /// the process. Past four bands the waiting for the slowest outgrows what a band saves.
+    /// Painters on this machine: a few, leaving cores for the engine's thread and the rest of the
+    /// process. Past three bands the waiting for the slowest outgrows what a band saves.
     /// </summary>
     public static int DefaultWorkers => Math.Clamp((Environment.ProcessorCount / 2) - 1, 0, 3);
 
@@ -67,22 +77,23 @@ internal sealed class StampQueue
             return;
         }
 
-        if (_queued == _stamps.Length)
-        {
-            Array.Resize(ref _stamps, _stamps.Length * 2);
-        }
-
         if (_stamps[0] == null)
         {
-            // Made all at once before the first frame's stamps, so a frame with more stamps than
-            // any before it does not allocate in the middle of a cut.
             for (var i = 0; i < _stamps.Length; i++)
             {
                 _stamps[i] = new QueuedStamp(_bands, _largest);
             }
         }
 
-        var stamp = _stamps[_queued] ??= new QueuedStamp(_bands, _largest);
+        // The slot is free once every band of the stamp that last used it is painted and marked.
+        var count = _published;
+        if (count - _marked == Capacity)
+        {
+            WaitForPainters(count - Capacity + 1);
+            MarkPainted();
+        }
+
+        var stamp = _stamps[count & (Capacity - 1)];
         if (stamp.Triangles.Length < _largest)
         {
             // Every kept stamp gets room for the most triangles any has needed, so each one is grown once, not by its own rare big stamps.
@@ -101,104 +112,77 @@ internal sealed class StampQueue
         stamp.Width = mask.Width;
         stamp.Height = mask.Height;
         stamp.Centre = centre;
-        _queued++;
 
-        // The stamp is written before the count that hands it over, and the count before the batch.
-        _published = _queued;
-        if (!_open)
-        {
-            _open = true;
-            _batch++;
-            foreach (var worker in _workers)
-            {
-                if (Interlocked.Exchange(ref worker.Running, 1) == 0)
-                {
-                    ThreadPool.UnsafeQueueUserWorkItem(worker, preferLocal: false);
-                }
-            }
-        }
-    }
-
-    /// <summary>Paints every queued stamp (the engine's thread takes the first band), then marks their rectangles dirty in order.</summary>
-    public void Finish()
-    {
-        if (!_open)
-        {
-            return;
-        }
-
-        _closing = true;
-        Exception? failure = null;
-        try
-        {
-            PaintBatch(0);
-        }
-        catch (Exception e)
-        {
-            failure = e;
-        }
-
-        var batch = _batch;
-        var wait = default(SpinWait);
+        // The stamp is written before the count that hands it over.
+        _published = count + 1;
         foreach (var worker in _workers)
         {
-            while (worker.DoneBatch != batch)
+            if (Interlocked.Exchange(ref worker.Running, 1) == 0)
             {
-                wait.SpinOnce(sleep1Threshold: -1);
+                ThreadPool.UnsafeQueueUserWorkItem(worker, preferLocal: false);
             }
-
-            failure ??= worker.Failure;
-            worker.Failure = null;
-        }
-
-        for (var i = 0; i < _queued; i++)
-        {
-            var stamp = _stamps[i];
-            if (failure == null)
-            {
-                stamp.MarkDirty();
-            }
-
-            // No mask stays reachable from the queue after its level.
-            stamp.Mask = null!;
-            stamp.Pixels = [];
-        }
-
-        _queued = 0;
-        _published = 0;
-        _closing = false;
-        _open = false;
-        if (failure != null)
-        {
-            ExceptionDispatchInfo.Throw(failure);
         }
     }
 
     /// <summary>
-    /// A painter's run on the pool: its band of each batch as the batches come, until none has
-    /// come for a while. Frames with stamps come every few hundred microseconds while a line is
-    /// cut headless, so it waits without sleeping; between cuts (a win screen, a load) it leaves.
+    /// At a frame's end: marks the rectangles of the stamps painted so far dirty and leaves the
+    /// painters at the rest; waits for them all when <paramref name="mustFinish"/> (a scene is
+    /// about to change, and the level's masks with it).
+    /// </summary>
+    public void EndFrame(bool mustFinish)
+    {
+        if (mustFinish)
+        {
+            Finish();
+            return;
+        }
+
+        MarkPainted();
+    }
+
+    /// <summary>Waits until every queued stamp is painted, then marks their rectangles dirty in order.</summary>
+    public void Finish()
+    {
+        if (_marked == _published)
+        {
+            return;
+        }
+
+        WaitForPainters(_published);
+        MarkPainted();
+    }
+
+    /// <summary>
+    /// A painter's run on the pool: its band of each stamp as the stamps come, until none has come
+    /// for a while. Stamps come every few hundred microseconds while a line is cut headless, so it
+    /// waits without sleeping; between cuts (a win screen, a load) it leaves.
     /// </summary>
     internal void Work(StampBandWorker worker)
     {
         var idleSince = Stopwatch.GetTimestamp();
         var wait = default(SpinWait);
+        var painted = worker.Painted;
         while (true)
         {
-            var batch = _batch;
-            if (batch != worker.DoneBatch)
+            var published = _published;
+            if (painted < published)
             {
-                try
+                for (; painted < published; painted++)
                 {
-                    PaintBatch(worker.Band);
-                }
-                catch (Exception e)
-                {
-                    // Kept for the engine's thread, which raises it when it finishes the batch.
-                    worker.Failure = e;
+                    try
+                    {
+                        _stamps[painted & (Capacity - 1)].Paint(worker.Band, _bands, _vectors);
+                    }
+                    catch (Exception e)
+                    {
+                        // Kept for the engine's thread, which raises it when it marks the stamp; the
+                        // count goes on, so nothing waits for a band that will never come.
+                        worker.Failure ??= e;
+                    }
+
+                    worker.Painted = painted + 1;
                 }
 
-                worker.DoneBatch = batch;
                 idleSince = Stopwatch.GetTimestamp();
                 wait.Reset();
                 continue;
@@ -206,10 +190,10 @@ internal sealed class StampQueue
 
             if (Stopwatch.GetElapsedTime(idleSince) > IdleSpin)
             {
-                // A full fence, so the batch is read after the flag is down: a batch that began just
-                // now either sees the flag down and queues a new run, or is seen here and taken on.
+                // A full fence, so the count is read after the flag is down: a stamp queued just now
+                // either sees the flag down and queues a new run, or is seen here and taken on.
                 Interlocked.Exchange(ref worker.Running, 0);
-                if (_batch == worker.DoneBatch || Interlocked.Exchange(ref worker.Running, 1) == 1)
+                if (_published == painted || Interlocked.Exchange(ref worker.Running, 1) == 1)
                 {
                     return;
                 }
@@ -221,34 +205,53 @@ internal sealed class StampQueue
         }
     }
 
-    /// <summary>One band of every stamp of the batch, as they are handed over, until the batch is closed and none is left.</summary>
-    private void PaintBatch(int band)
+    /// <summary>How many stamps every painter has painted its band of.</summary>
+    private int Painted()
     {
-        var painted = 0;
-        var wait = default(SpinWait);
-        while (true)
+        var least = _published;
+        foreach (var worker in _workers)
         {
-            // The flag before the count: a close seen here means the count is final.
-            var closing = _closing;
-            var published = _published;
-            if (painted < published)
-            {
-                var stamps = _stamps;
-                for (; painted < published; painted++)
-                {
-                    stamps[painted].Paint(band, _bands, _vectors);
-                }
+            least = Math.Min(least, worker.Painted);
+        }
 
-                wait.Reset();
-            }
-            else if (closing)
+        return least;
+    }
+
+    private void WaitForPainters(int count)
+    {
+        var wait = default(SpinWait);
+        while (Painted() < count)
+        {
+            wait.SpinOnce(sleep1Threshold: -1);
+        }
+    }
+
+    /// <summary>Marks the rectangles of the stamps every band is done with dirty, in order, and lets go of their masks.</summary>
+    private void MarkPainted()
+    {
+        var painted = Painted();
+        Exception? failure = null;
+        foreach (var worker in _workers)
+        {
+            failure ??= Interlocked.Exchange(ref worker.Failure, null);
+        }
+
+        for (; _marked < painted; _marked++)
+        {
+            var stamp = _stamps[_marked & (Capacity - 1)];
+            if (failure == null)
             {
-                return;
+                stamp.MarkDirty();
             }
-            else
-            {
-                wait.SpinOnce(sleep1Threshold: -1);
-            }
+
+            // No mask stays reachable from the queue after its level.
+            stamp.Mask = null!;
+            stamp.Pixels = [];
+        }
+
+        if (failure != null)
+        {
+            ExceptionDispatchInfo.Throw(failure);
         }
     }
 }

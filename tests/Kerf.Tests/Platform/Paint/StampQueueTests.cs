@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerf.Platform.Paint;
 
 namespace Kerf.Tests.Platform.Paint;
 
@@ -8,15 +9,22 @@ namespace Kerf.Tests.Platform.Paint;
 /// </summary>
 public class StampQueueTests
 {
-    // Overlapping stamps along a short stroke, three of them each frame.
+    // Overlapping stamps along a short stroke, the same stroke however many stamps a frame makes.
     private static readonly Vector3 Start = new(-0.3f, -0.2f, 0f);
-    private static readonly Vector3 Stride = new(0.021f, 0.013f, 0f);
+    private static readonly Vector3 Stride = new(0.021f * 3, 0.013f * 3, 0f);
 
-    [Fact]
-    public void Stamps_made_in_frames_end_each_frame_as_if_painted_at_once()
+    // Three a frame, as a cut makes them, or more in one frame than the queue's ring holds, so
+    // queueing waits for the painters to free a slot in the middle of the frame; read after every
+    // frame, or only after the last one, so the painters carry stamps over the frames' ends.
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(StampQueue.Capacity * 2 + 5, true)]
+    [InlineData(3, false)]
+    [InlineData(StampQueue.Capacity * 2 + 5, false)]
+    public void Stamps_queued_in_frames_end_as_if_painted_at_once(int perFrame, bool readEachFrame)
     {
-        var atOnce = Cut(paintWorkers: 0);
-        var queued = Cut(paintWorkers: 3);
+        var atOnce = Cut(paintWorkers: 0, perFrame, readEachFrame);
+        var queued = Cut(paintWorkers: 3, perFrame, readEachFrame);
 
         Assert.Equal(atOnce.Frames, queued.Frames);
         Assert.True(atOnce.Pixels.SequenceEqual(queued.Pixels), "the masks' bytes differ");
@@ -25,7 +33,7 @@ public class StampQueueTests
         // finds those stamps in: nothing is left to grow.
         Assert.Equal(atOnce.Reported, queued.Reported);
         Assert.All(queued.Reported, changed => Assert.Equal(0, changed));
-        Assert.True(atOnce.Frames[^1].Version > atOnce.Frames[0].Version, "the stroke painted nothing");
+        Assert.True(atOnce.Frames[^1].Version > 0, "the stroke painted nothing");
     }
 
     public static TheoryData<string> Readers => new() { "reads a texel", "clears the mask" };
@@ -68,28 +76,35 @@ public class StampQueueTests
         }
     }
 
-    private static (List<(int Version, (int, int, int, int) Dirty)> Frames, byte[] Pixels, List<int> Reported) Cut(int paintWorkers)
+    private static (List<(int Version, (int, int, int, int) Dirty)> Frames, byte[] Pixels, List<int> Reported) Cut(int paintWorkers, int perFrame, bool readEachFrame)
     {
+        var stride = Stride / perFrame;
         var stage = new PaintStage(paintWorkers: paintWorkers);
         var surface = stage.Paintable("line_1", PaintStage.Quad());
         var reported = new List<int>();
         stage.Engine.CreateObject("Cutter").AddComponent<FrameAction>().OnUpdate = frame =>
         {
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < perFrame; k++)
             {
-                stage.StampAtWorld(Start + Stride * (frame * 3 + k));
+                stage.StampAtWorld(Start + stride * (frame * perFrame + k));
             }
 
-            Assert.True(stage.Stamp.Raycast(stage.ScreenOf(Start + Stride * (frame * 3)), out var hit));
-            reported.Add(stage.Stamp.Paint(hit));
+            if (readEachFrame)
+            {
+                Assert.True(stage.Stamp.Raycast(stage.ScreenOf(Start + stride * (frame * perFrame)), out var hit));
+                reported.Add(stage.Stamp.Paint(hit));
+            }
         };
 
         var frames = new List<(int, (int, int, int, int))>();
         for (var i = 0; i < 12; i++)
         {
             stage.Step();
-            var mask = surface.Mask!;
-            frames.Add((mask.Version, mask.DirtyRect));
+            if (readEachFrame || i == 11)
+            {
+                var mask = surface.Mask!;
+                frames.Add((mask.Version, mask.DirtyRect));
+            }
         }
 
         return (frames, surface.Mask!.Pixels.ToArray(), reported);
