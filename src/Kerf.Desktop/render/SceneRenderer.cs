@@ -44,6 +44,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly Comparison<DrawItem> _compare = DrawItem.Compare;
     private long _frame;
 
+    // Camera passes drawn so far, the program bound in this one and the texture slots its draws used.
+    private long _pass;
+    private ShaderProgram? _boundProgram;
+    private int _slotsBound;
+
     private Vector3 _lightDirection;
     private Vector3 _lightColor;
     private Vector3 _ambient;
@@ -224,10 +229,13 @@ public sealed class SceneRenderer : IDisposable
         Collect(camera, cameraPosition);
 
         Rlgl.EnableDepthTest();
+        _pass++;
         foreach (var item in _items)
         {
             Draw(item, camera, viewProjection, cameraPosition);
         }
+
+        EndPass();
 
         if (target != null)
         {
@@ -332,9 +340,17 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        // The program stays bound from draw to draw, and the pass's lighting, view and heat go to
+        // each program once: switching programs and sending uniforms are changes of state that a
+        // software rasterizer works through again at the next draw.
         var program = item.Program;
         ApplyState(program.State);
-        Rlgl.EnableShader(program.Shader.Id);
+        if (program != _boundProgram)
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            _boundProgram = program;
+        }
+
         SetMatrix(program.Mvp, model * viewProjection);
         SetMatrix(program.Model, model);
         if (program.Normal >= 0)
@@ -342,21 +358,36 @@ public sealed class SceneRenderer : IDisposable
             SetMatrix(program.Normal, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
         }
 
-        SetVector3(program.LightDirection, _lightDirection);
-        SetVector3(program.LightColor, _lightColor);
-        SetVector3(program.Ambient, _ambient);
-        SetVector3(program.ViewPosition, cameraPosition);
-        SetHeat(program);
-        var slots = program.BindMaterial(item.Material, _textures, mainFallback);
+        if (program.PassUniformsSet != _pass)
+        {
+            SetVector3(program.LightDirection, _lightDirection);
+            SetVector3(program.LightColor, _lightColor);
+            SetVector3(program.Ambient, _ambient);
+            SetVector3(program.ViewPosition, cameraPosition);
+            SetHeat(program);
+            program.PassUniformsSet = _pass;
+        }
+
+        _slotsBound = Math.Max(_slotsBound, program.BindMaterial(item.Material, _textures, mainFallback));
         gpu.Draw();
         DrawCalls++;
-        for (var i = slots - 1; i >= 0; i--)
+    }
+
+    /// <summary>Lets go of the pass's program and textures, so the interface's drawing finds nothing of ours bound.</summary>
+    private void EndPass()
+    {
+        for (var i = _slotsBound - 1; i >= 0; i--)
         {
             Rlgl.ActiveTextureSlot(i);
             Rlgl.DisableTexture();
         }
 
-        Rlgl.DisableShader();
+        _slotsBound = 0;
+        if (_boundProgram != null)
+        {
+            Rlgl.DisableShader();
+            _boundProgram = null;
+        }
     }
 
     private GpuMesh Billboard(Renderer renderer)

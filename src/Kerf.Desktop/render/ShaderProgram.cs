@@ -18,6 +18,8 @@ public sealed partial class ShaderProgram : IDisposable
     private readonly (string Name, int Location, Vector4 Default)[] _vectors;
     private readonly (string Name, int Location, bool DefaultClear)[] _samplers;
     private readonly RlTexture[] _resolved;
+    private Material? _sentMaterial;
+    private int _sentVersion;
 
     public ShaderProgram(string name, Shader shader, string fragmentSource, ShaderState state)
     {
@@ -102,19 +104,22 @@ public sealed partial class ShaderProgram : IDisposable
 
     public int HeatBoundsMax { get; }
 
-    /// <summary>Sends the material's properties; returns how many texture slots it used.</summary>
+    /// <summary>The renderer's pass whose lighting, view and heat this program holds (uniforms stay with their program).</summary>
+    public long PassUniformsSet { get; set; } = -1;
+
+    /// <summary>
+    /// Sends the material's properties and binds its textures; returns how many texture slots it
+    /// used. A program keeps its uniforms, so the material's values go over only when another
+    /// material, or a change of this one, was sent since: a software rasterizer takes every
+    /// uniform sent as a change of state to work through at the next draw.
+    /// </summary>
     public unsafe int BindMaterial(Material material, GpuTextureCache textures, RlTexture? mainFallback)
     {
-        foreach (var (name, location, fallback) in _floats)
+        if (!ReferenceEquals(material, _sentMaterial) || material.Version != _sentVersion)
         {
-            var value = material.Floats.TryGetValue(name, out var f) ? f : fallback;
-            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
-        }
-
-        foreach (var (name, location, fallback) in _vectors)
-        {
-            var value = material.Colors.TryGetValue(name, out var c) ? new Vector4(c.R, c.G, c.B, c.A) : fallback;
-            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+            SendValues(material);
+            _sentMaterial = material;
+            _sentVersion = material.Version;
         }
 
         // Resolve every texture before binding any: an upload binds its texture on the active
@@ -136,16 +141,38 @@ public sealed partial class ShaderProgram : IDisposable
             }
         }
 
-        var slot = 0;
-        for (var i = 0; i < _samplers.Length; i++)
+        for (var slot = 0; slot < _samplers.Length; slot++)
         {
             Rlgl.ActiveTextureSlot(slot);
-            Rlgl.EnableTexture(_resolved[i].Id);
-            Rlgl.SetUniform(_samplers[i].Location, &slot, (int)ShaderUniformDataType.Int, 1);
-            slot++;
+            Rlgl.EnableTexture(_resolved[slot].Id);
         }
 
-        return slot;
+        return _samplers.Length;
+    }
+
+    private unsafe void SendValues(Material material)
+    {
+        foreach (var (name, location, fallback) in _floats)
+        {
+            var value = material.Floats.TryGetValue(name, out var f) ? f : fallback;
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+        }
+
+        foreach (var (name, location, fallback) in _vectors)
+        {
+            var value = material.Colors.TryGetValue(name, out var c) ? new Vector4(c.R, c.G, c.B, c.A) : fallback;
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
+        // Each sampler reads the texture slot of its own number, so the slots go over once.
+        if (_sentMaterial == null)
+        {
+            for (var slot = 0; slot < _samplers.Length; slot++)
+            {
+                var value = slot;
+                Rlgl.SetUniform(_samplers[slot].Location, &value, (int)ShaderUniformDataType.Int, 1);
+            }
+        }
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
