@@ -226,7 +226,7 @@ public sealed class SceneRenderer : IDisposable
 
         var viewProjection = view * camera.ProjectionMatrix;
         var cameraPosition = camera.Transform.Position;
-        Collect(camera, cameraPosition);
+        Collect(camera, cameraPosition, ViewFrustum.FromViewProjection(viewProjection));
 
         Rlgl.EnableDepthTest();
         _pass++;
@@ -249,7 +249,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(Camera camera, Vector3 cameraPosition)
+    private void Collect(Camera camera, Vector3 cameraPosition, ViewFrustum frustum)
     {
         _items.Clear();
         var mask = camera.CullingMask;
@@ -273,6 +273,11 @@ public sealed class SceneRenderer : IDisposable
 
                     fallback = _defaultLit;
                     centre = renderer.Transform.TransformPoint(mesh.Bounds.Center);
+                    if (!frustum.MayShow(centre, WorldRadius(renderer.Transform, mesh.Bounds)))
+                    {
+                        continue;
+                    }
+
                     break;
                 case LineRenderer line when line.PositionCount >= 2:
                     fallback = _defaultLine;
@@ -306,6 +311,14 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _items.Sort(_compare);
+    }
+
+    /// <summary>The radius of a sphere round the mesh's bounds as the transform places them, its largest scale taken on every axis.</summary>
+    private static float WorldRadius(Kerf.Platform.Core.Transform transform, Bounds bounds)
+    {
+        var m = transform.LocalToWorldMatrix;
+        var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        return bounds.Extents.Length() * scale;
     }
 
     private void Draw(in DrawItem item, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPosition)
